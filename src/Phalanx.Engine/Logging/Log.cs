@@ -1,0 +1,105 @@
+namespace Phalanx.Engine.Logging;
+
+public enum LogLevel { Info = 0, Warning = 1, Error = 2 }
+
+/// <summary>One logged line, as tests capture it.</summary>
+public readonly record struct LogLine(LogLevel Level, string Message);
+
+/// <summary>
+/// The engine log: three levels, plain strings. Lines go to standard error, to an optional
+/// file, and to any capture a test installs. Never throws: a log that cannot write keeps quiet.
+/// </summary>
+public static class Log
+{
+    static readonly object s_Gate = new();
+    static readonly List<List<LogLine>> s_Captures = new();
+    static StreamWriter? s_File;
+
+    /// <summary>Lowest level written to standard error (tests and the simulator raise it).</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        message ??= "";
+        lock (s_Gate)
+        {
+            foreach (var capture in s_Captures) capture.Add(new LogLine(level, message));
+            string line = $"{DateTime.Now:HH:mm:ss.fff} [{Tag(level)}] {message}";
+            if (level >= ConsoleLevel)
+            {
+                try { Console.Error.WriteLine(line); } catch (IOException) { }
+            }
+            if (s_File != null)
+            {
+                try { s_File.WriteLine(line); } catch (IOException) { } catch (ObjectDisposedException) { }
+            }
+        }
+    }
+
+    /// <summary>Appends every later line to <paramref name="path"/> (the data folder's phalanx.log).</summary>
+    public static void OpenFile(string path)
+    {
+        lock (s_Gate)
+        {
+            CloseFile();
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                s_File = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                s_File = null;
+                try { Console.Error.WriteLine($"[warning] cannot open log file {path}: {e.Message}"); } catch (IOException) { }
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (s_Gate)
+        {
+            s_File?.Dispose();
+            s_File = null;
+        }
+    }
+
+    /// <summary>Collects every line written until the returned scope is disposed.</summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture();
+        lock (s_Gate) s_Captures.Add(capture.Lines);
+        return capture;
+    }
+
+    internal static void Release(LogCapture capture)
+    {
+        lock (s_Gate) s_Captures.Remove(capture.Lines);
+    }
+
+    static string Tag(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "warning",
+        LogLevel.Error => "error",
+        _ => "info",
+    };
+}
+
+public sealed class LogCapture : IDisposable
+{
+    internal List<LogLine> Lines { get; } = new();
+
+    public IReadOnlyList<LogLine> All
+    {
+        get { lock (Lines) return Lines.ToArray(); }
+    }
+
+    public bool Contains(string fragment, LogLevel? level = null) =>
+        All.Any(l => l.Message.Contains(fragment, StringComparison.Ordinal) && (level == null || l.Level == level));
+
+    public void Dispose() => Log.Release(this);
+}
