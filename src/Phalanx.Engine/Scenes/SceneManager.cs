@@ -1,0 +1,295 @@
+using Phalanx.Engine.Logging;
+using Phalanx.Engine.Timing;
+
+namespace Phalanx.Engine.Scenes;
+
+/// <summary>
+/// Holds the loaded scene: its objects and their components. Scenes are built by code
+/// registered under a name. Loading one destroys every object that is not keep-alive
+/// (static fields are untouched) and runs the builder of the new scene. A load asked for
+/// during a frame happens at the end of that frame.
+/// </summary>
+public sealed class SceneManager
+{
+    readonly Dictionary<string, Action<SceneManager>> m_Builders = new(StringComparer.Ordinal);
+    readonly List<SceneObject> m_Objects = new();
+    internal readonly List<Component> m_Components = new();
+    readonly List<Component> m_StartQueue = new();
+    readonly HashSet<SceneObject> m_DestroyQueue = new();
+    readonly List<SceneObject> m_DestroyOrder = new();
+    readonly List<Component> m_ComponentDestroyQueue = new();
+    string? m_PendingLoad;
+    bool m_ComponentsDirty;
+
+    public SceneManager(GameLoop loop) => Loop = loop;
+
+    public GameLoop Loop { get; }
+    public string ActiveSceneName { get; private set; } = "";
+
+    /// <summary>Raised after a scene's objects are destroyed and before the new one is built.</summary>
+    public event Action<string>? SceneUnloading;
+
+    /// <summary>Raised once the builder of a scene has run.</summary>
+    public event Action<string>? SceneLoaded;
+
+    public IReadOnlyList<SceneObject> Objects => m_Objects;
+
+    public void Register(string name, Action<SceneManager> builder) => m_Builders[name] = builder;
+    public bool IsRegistered(string name) => m_Builders.ContainsKey(name);
+
+    /// <summary>Asks for a scene load: immediate outside a frame, else at the end of the frame.</summary>
+    public void Load(string name)
+    {
+        if (!m_Builders.ContainsKey(name))
+        {
+            Log.Error($"Scene '{name}' is not registered.");
+            return;
+        }
+        if (Loop.InFrame) m_PendingLoad = name;
+        else LoadNow(name);
+    }
+
+    public bool HasPendingLoad => m_PendingLoad != null;
+
+    void LoadNow(string name)
+    {
+        m_PendingLoad = null;
+        var doomed = new List<SceneObject>();
+        foreach (var o in m_Objects)
+            if (o.Parent is null && !o.KeepAlive && o.IsAlive) doomed.Add(o);
+        foreach (var o in doomed) Destroy(o);
+        FlushDestroyed();
+        SceneUnloading?.Invoke(name);
+        ActiveSceneName = name;
+        m_Builders[name](this);
+        SceneLoaded?.Invoke(name);
+    }
+
+    // ---- objects ----
+    public SceneObject Create(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(this, name);
+        m_Objects.Add(o);
+        if (parent is not null) o.SetParent(parent, keepWorldPose: false);
+        return o;
+    }
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in m_Objects)
+            if (o.IsAlive && o.Name == name) return o;
+        return null;
+    }
+
+    /// <summary>The first live component of type T (inactive objects included unless asked).</summary>
+    public T? FindFirst<T>(bool includeInactive = true) where T : class
+    {
+        foreach (var c in m_Components)
+        {
+            if (c is T t && c.IsAlive && !c.Owner.PendingDestroy && (includeInactive || c.IsActiveAndEnabled)) return t;
+        }
+        return null;
+    }
+
+    public List<T> FindAll<T>(bool includeInactive = true) where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in m_Components)
+            if (c is T t && c.IsAlive && !c.Owner.PendingDestroy && (includeInactive || c.IsActiveAndEnabled)) list.Add(t);
+        return list;
+    }
+
+    public int Count<T>() where T : class
+    {
+        int n = 0;
+        foreach (var c in m_Components)
+            if (c is T && c.IsAlive && !c.Owner.PendingDestroy) n++;
+        return n;
+    }
+
+    public void Destroy(SceneObject? o)
+    {
+        if (o is null || !o.IsAlive || o.PendingDestroy) return;
+        MarkForDestroy(o);
+        if (!Loop.InFrame) FlushDestroyed();
+    }
+
+    void MarkForDestroy(SceneObject o)
+    {
+        o.PendingDestroy = true;
+        if (m_DestroyQueue.Add(o)) m_DestroyOrder.Add(o);
+        foreach (var child in o.Children) MarkForDestroy(child);
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (!c.IsAlive || m_ComponentDestroyQueue.Contains(c)) return;
+        m_ComponentDestroyQueue.Add(c);
+        if (!Loop.InFrame) FlushDestroyed();
+    }
+
+    // ---- lifecycle plumbing ----
+    internal void OnComponentAdded(Component c)
+    {
+        ComponentTraits.Fill(c);
+        m_Components.Add(c);
+        RefreshComponent(c);
+    }
+
+    internal void RefreshActive(SceneObject o)
+    {
+        bool now = o.ComputeActiveInHierarchy();
+        o.m_ActiveInHierarchyCache = now;
+        // Components of this object, then the subtree, follow the new state.
+        for (int i = 0; i < o.m_Components.Count; i++) RefreshComponent(o.m_Components[i]);
+        for (int i = 0; i < o.Children.Count; i++) RefreshActive(o.Children[i]);
+    }
+
+    internal void RefreshComponent(Component c)
+    {
+        if (!c.IsAlive) return;
+        var owner = c.Owner;
+        if (!owner.IsAlive) return;
+        bool objectActive = owner.ActiveInHierarchy;
+        if (objectActive && !c.m_Created)
+        {
+            c.m_Created = true;
+            Guard(c, "created", c.OnCreated);
+            if (!c.IsAlive || !owner.IsAlive) return;
+        }
+        bool shouldBeActive = objectActive && c.Enabled && c.m_Created;
+        if (shouldBeActive && !c.m_Active)
+        {
+            c.m_Active = true;
+            Guard(c, "activated", c.OnActivated);
+            if (!c.m_Started && !c.m_QueuedForStart)
+            {
+                c.m_QueuedForStart = true;
+                m_StartQueue.Add(c);
+            }
+        }
+        else if (!shouldBeActive && c.m_Active)
+        {
+            c.m_Active = false;
+            Guard(c, "deactivated", c.OnDeactivated);
+        }
+        if (!objectActive && c.m_Routines.Count > 0) c.StopAllRoutines();
+    }
+
+    internal void RunStarts()
+    {
+        while (m_StartQueue.Count > 0)
+        {
+            var batch = m_StartQueue.ToArray();
+            m_StartQueue.Clear();
+            foreach (var c in batch)
+            {
+                c.m_QueuedForStart = false;
+                if (c.m_Started || !c.IsAlive) continue;
+                if (!c.IsActiveAndEnabled) continue; // started when next activated
+                c.m_Started = true;
+                Guard(c, "started", c.OnStarted);
+            }
+        }
+    }
+
+    internal void RunPhysicsSteps()
+    {
+        int n = m_Components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = m_Components[i];
+            if (c.WantsPhysics && c.m_Started && c.m_Active && c.IsAlive) Guard(c, "physics step", c.OnPhysicsStep);
+        }
+    }
+
+    internal void RunFrames()
+    {
+        int n = m_Components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = m_Components[i];
+            if (c.WantsFrame && c.m_Started && c.m_Active && c.IsAlive) Guard(c, "frame step", c.OnFrame);
+        }
+    }
+
+    internal void RunLateFrames()
+    {
+        int n = m_Components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = m_Components[i];
+            if (c.WantsLate && c.m_Started && c.m_Active && c.IsAlive) Guard(c, "late step", c.OnLateFrame);
+        }
+    }
+
+    internal void Broadcast(Action<Component> notice)
+    {
+        foreach (var c in m_Components.ToArray())
+            if (c.IsAlive && c.m_Created)
+            {
+                try { notice(c); }
+                catch (Exception e) { Log.Error($"{c} failed on an application notice: {e}"); }
+            }
+    }
+
+    /// <summary>End of frame: destroys what was asked for, then performs a pending scene load.</summary>
+    internal void EndFrame()
+    {
+        FlushDestroyed();
+        if (m_PendingLoad != null) LoadNow(m_PendingLoad);
+    }
+
+    void FlushDestroyed()
+    {
+        while (m_DestroyOrder.Count > 0 || m_ComponentDestroyQueue.Count > 0)
+        {
+            var components = m_ComponentDestroyQueue.ToArray();
+            m_ComponentDestroyQueue.Clear();
+            foreach (var c in components) KillComponent(c);
+
+            var objects = m_DestroyOrder.ToArray();
+            m_DestroyOrder.Clear();
+            m_DestroyQueue.Clear();
+            foreach (var o in objects)
+            {
+                if (!o.IsAlive) continue;
+                foreach (var c in o.m_Components.ToArray()) KillComponent(c);
+            }
+            foreach (var o in objects)
+            {
+                if (!o.IsAlive) continue;
+                o.IsAlive = false;
+                o.DetachFromParentForDestroy();
+            }
+            m_ComponentsDirty = true;
+        }
+        if (m_ComponentsDirty)
+        {
+            m_ComponentsDirty = false;
+            m_Components.RemoveAll(c => !c.IsAlive);
+            m_Objects.RemoveAll(o => !o.IsAlive);
+        }
+    }
+
+    void KillComponent(Component c)
+    {
+        if (!c.IsAlive) return;
+        if (c.m_Active)
+        {
+            c.m_Active = false;
+            Guard(c, "deactivated", c.OnDeactivated);
+        }
+        c.StopAllRoutines();
+        if (c.m_Created) Guard(c, "destroyed", c.OnDestroyed);
+        c.IsAlive = false;
+        c.Owner.m_Components.Remove(c);
+        m_ComponentsDirty = true;
+    }
+
+    static void Guard(Component c, string what, Action action)
+    {
+        try { action(); }
+        catch (Exception e) { Log.Error($"{c} failed when {what}: {e}"); }
+    }
+}

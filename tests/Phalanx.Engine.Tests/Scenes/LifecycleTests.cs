@@ -1,0 +1,133 @@
+using System.Numerics;
+using Phalanx.Engine.Mathematics;
+using Phalanx.Engine.Scenes;
+using Phalanx.Engine.Timing;
+
+namespace Phalanx.Engine.Tests.Scenes;
+
+public class LifecycleTests
+{
+    sealed class Recorder : Component
+    {
+        public static List<string> Events = new();
+        public string Id = "";
+        protected internal override void OnCreated() => Events.Add($"{Id}:created");
+        protected internal override void OnActivated() => Events.Add($"{Id}:enabled");
+        protected internal override void OnStarted() => Events.Add($"{Id}:started");
+        protected internal override void OnPhysicsStep() => Events.Add($"{Id}:physics");
+        protected internal override void OnFrame() => Events.Add($"{Id}:frame");
+        protected internal override void OnLateFrame() => Events.Add($"{Id}:late");
+        protected internal override void OnDeactivated() => Events.Add($"{Id}:disabled");
+        protected internal override void OnDestroyed() => Events.Add($"{Id}:destroyed");
+    }
+
+    [Fact]
+    public void Lifecycle_runs_in_order_and_destruction_waits_for_the_frame_end()
+    {
+        var loop = new GameLoop();
+        Recorder.Events = new();
+        Recorder? seenByB = null;
+        loop.Scenes.Register("s", scenes =>
+        {
+            var a = scenes.Create("a").AddComponent(new Recorder { Id = "a" });
+            scenes.Create("b").AddComponent(new Recorder { Id = "b" });
+            seenByB = a;
+        });
+        loop.Scenes.Load("s");
+        Assert.Equal(new[] { "a:created", "a:enabled", "b:created", "b:enabled" }, Recorder.Events);
+
+        Recorder.Events.Clear();
+        loop.Frame(0.02f);
+        Assert.Equal(new[] { "a:started", "b:started", "a:physics", "b:physics", "a:frame", "b:frame", "a:late", "b:late" }, Recorder.Events);
+
+        Recorder.Events.Clear();
+        var a = seenByB!;
+        var spy = loop.Scenes.Create("spy").AddComponent(new Probe(() =>
+        {
+            a.DestroyObject();
+            Recorder.Events.Add(a == null ? "gone-now" : "alive-until-frame-end");
+        }));
+        loop.Frame(0.001f); // too short for a physics step
+        Assert.Contains("alive-until-frame-end", Recorder.Events);
+        Assert.Equal(new[] { "a:frame", "b:frame", "alive-until-frame-end", "a:late", "b:late", "a:disabled", "a:destroyed" },
+            Recorder.Events.Where(e => e != "spy").ToArray());
+        Assert.True(a == null);
+        Assert.Null(loop.Scenes.FindFirst<Recorder>() is { Id: "a" } ? a : null);
+        Assert.Single(loop.Scenes.FindAll<Recorder>());
+        GC.KeepAlive(spy);
+    }
+
+    sealed class Probe(Action onFirstFrame) : Component
+    {
+        bool m_Done;
+        protected internal override void OnFrame()
+        {
+            if (m_Done) return;
+            m_Done = true;
+            onFirstFrame();
+        }
+    }
+
+    [Fact]
+    public void Hiding_a_parent_disables_children_and_defers_creation_of_inactive_objects()
+    {
+        var loop = new GameLoop();
+        Recorder.Events = new();
+        var parent = loop.Scenes.Create("p");
+        var child = loop.Scenes.Create("c", parent);
+        parent.SetActive(false);
+        child.AddComponent(new Recorder { Id = "c" });
+        Assert.Empty(Recorder.Events); // not created while hidden
+        parent.SetActive(true);
+        Assert.Equal(new[] { "c:created", "c:enabled" }, Recorder.Events);
+        Recorder.Events.Clear();
+        parent.SetActive(false);
+        Assert.Equal(new[] { "c:disabled" }, Recorder.Events);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+    }
+
+    [Fact]
+    public void Scene_load_destroys_everything_but_keep_alive_objects()
+    {
+        var loop = new GameLoop();
+        int builds = 0;
+        loop.Scenes.Register("game", scenes => { builds++; scenes.Create("level"); });
+        loop.Scenes.Load("game");
+        var level = loop.Scenes.Find("level");
+        var kept = loop.Scenes.Create("kept");
+        kept.KeepAlive = true;
+        loop.Scenes.Create("kept-child", kept);
+        loop.Scenes.Load("game");
+        Assert.Equal(2, builds);
+        Assert.True(level == null);
+        Assert.True(kept != null);
+        Assert.NotNull(loop.Scenes.Find("kept-child"));
+        Assert.NotSame(level, loop.Scenes.Find("level"));
+    }
+
+    [Fact]
+    public void Yaw_turns_forward_towards_right_and_cross_product_tells_left()
+    {
+        var loop = new GameLoop();
+        var o = loop.Scenes.Create("soldier");
+        o.Rotation = MathUtil.Yaw(90f);
+        AssertClose(new Vector3(1, 0, 0), o.Forward);
+        AssertClose(new Vector3(0, 0, -1), o.Right);
+
+        o.Rotation = Quaternion.Identity;
+        Vector3 toLeft = new(-1, 0, 0);
+        Assert.True(Vector3.Cross(toLeft, o.Forward).Y > 0f);
+        Assert.True(Vector3.Cross(new Vector3(1, 0, 0), o.Forward).Y < 0f);
+
+        var child = loop.Scenes.Create("weapon", o);
+        o.Rotation = MathUtil.Yaw(90f);
+        child.LocalRotation = MathUtil.Yaw(90f);
+        child.LocalPosition = new Vector3(0, 0, 2);
+        AssertClose(new Vector3(0, 0, -1), child.Forward);
+        AssertClose(new Vector3(2, 0, 0), child.Position);
+    }
+
+    static void AssertClose(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}
