@@ -1,0 +1,75 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Phalanx.Engine.Logging;
+
+namespace Phalanx.Engine.Services;
+
+/// <summary>One recorded service call: what kind, its name and its parameters.</summary>
+public sealed record RecordedEvent(string Kind, string Name, IReadOnlyDictionary<string, object> Parameters, double RealTime);
+
+/// <summary>
+/// Events sent to the publisher and analytics, kept in memory (tests read them) and appended
+/// as JSON lines to events.jsonl in the data folder when a file is given.
+/// </summary>
+public sealed class EventLog
+{
+    readonly List<RecordedEvent> m_Events = new();
+    readonly string? m_Path;
+
+    public EventLog(string? path = null) => m_Path = path;
+
+    public IReadOnlyList<RecordedEvent> Events => m_Events;
+    public Func<double> TimeSource { get; set; } = () => 0;
+
+    public IEnumerable<RecordedEvent> Named(string name) => m_Events.Where(e => e.Name == name);
+
+    public void Record(string kind, string name, IReadOnlyDictionary<string, object>? parameters = null)
+    {
+        var copy = parameters == null
+            ? new Dictionary<string, object>()
+            : new Dictionary<string, object>(parameters);
+        var e = new RecordedEvent(kind, name, copy, TimeSource());
+        m_Events.Add(e);
+        if (m_Path == null) return;
+        try
+        {
+            File.AppendAllText(m_Path, ToJsonLine(e) + "\n", Encoding.UTF8);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot append to {m_Path}: {ex.Message}");
+        }
+    }
+
+    public void Clear() => m_Events.Clear();
+
+    static string ToJsonLine(RecordedEvent e)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            w.WriteString("time", DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture));
+            w.WriteString("kind", e.Kind);
+            w.WriteString("name", e.Name);
+            w.WriteStartObject("parameters");
+            foreach (var (key, value) in e.Parameters)
+            {
+                switch (value)
+                {
+                    case int i: w.WriteNumber(key, i); break;
+                    case long l: w.WriteNumber(key, l); break;
+                    case float f: w.WriteNumber(key, f); break;
+                    case double d: w.WriteNumber(key, d); break;
+                    case bool b: w.WriteBoolean(key, b); break;
+                    case Enum en: w.WriteString(key, en.ToString()); break;
+                    default: w.WriteString(key, Convert.ToString(value, CultureInfo.InvariantCulture)); break;
+                }
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+}

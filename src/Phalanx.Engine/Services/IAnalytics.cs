@@ -1,0 +1,11 @@
+namespace Phalanx.Engine.Services;
+
+public enum ProgressionStatus { Start = 0, Complete = 1, Fail = 2 }
+
+/// <summary>The analytics service: progression events.</summary>
+public interface IAnalytics
+{
+    bool IsInitialized { get; }
+    void Initialize();
+    void Progression(ProgressionStatus status, string progression01, string progression02, int? score = null);
+}
