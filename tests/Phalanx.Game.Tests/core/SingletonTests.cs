@@ -1,0 +1,81 @@
+using Phalanx.Engine;
+using Phalanx.Engine.Logging;
+
+public class SingletonTests
+{
+    sealed class DemoManager : SingletonMB<DemoManager>
+    {
+        public int DestroyHooks;
+        protected override void OnDestroySpecific() => DestroyHooks++;
+    }
+
+    sealed class PackageManager : OrvanePackages.Tech.SingletonMB<PackageManager> { }
+
+    sealed class Plain : OrvanePackages.Tech.Singleton<Plain>
+    {
+        public int Inits;
+        protected override void Init() => Inits++;
+    }
+
+    public SingletonTests() => Platform.ResetCore();
+
+    [Fact]
+    public void Duplicates_WarnOnceAndKeepTheFirst()
+    {
+        var first = Platform.Scenes.Create("a").AddComponent<DemoManager>();
+        Platform.Scenes.Create("b").AddComponent<DemoManager>();
+        Platform.Scenes.Create("c").AddComponent<PackageManager>();
+        Platform.Scenes.Create("d").AddComponent<PackageManager>();
+
+        using var log = Log.Capture();
+        Assert.Same(first, DemoManager.Instance);
+        Assert.Same(first, DemoManager.Instance);
+        Assert.NotNull(PackageManager.Instance);
+
+        var warnings = log.All.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToList();
+        Assert.Equal(new[]
+        {
+            "Il y a plusieurs managers du meme type sur la scène : DemoManager",
+            "There is more than one manager of this type in this scene : PackageManager",
+        }, warnings);
+    }
+
+    [Fact]
+    public void Lookup_FollowsDestructionSceneReloadAndReset()
+    {
+        Assert.Null(DemoManager.Instance);
+        Platform.Scenes.Register("s", scenes => scenes.Create("m").AddComponent<DemoManager>());
+        Platform.Scenes.Load("s");
+        var firstScene = DemoManager.Instance;
+        Assert.NotNull(firstScene);
+
+        Platform.Scenes.Load("s");
+        var secondScene = DemoManager.Instance;
+        Assert.NotNull(secondScene);
+        Assert.NotSame(firstScene, secondScene);
+        Assert.Equal(1, firstScene!.DestroyHooks);
+
+        // A fresh engine must not hand out the previous engine's object.
+        Platform.ResetCore();
+        Assert.Null(DemoManager.Instance);
+        Assert.False(DemoManager.TryGetInstance(out _, "demo step"));
+    }
+
+    [Fact]
+    public void MissingInstance_IsLoggedByTryGet()
+    {
+        using var log = Log.Capture();
+        Assert.False(DemoManager.TryGetInstance(out var none, "the demo step"));
+        Assert.Null(none);
+        Assert.True(log.Contains("DemoManager is missing from the scene; the demo step skipped.", LogLevel.Warning));
+        DemoManager.SetActive(false); // no instance: nothing happens, nothing throws
+    }
+
+    [Fact]
+    public void PlainSingleton_IsCreatedOnceWithInit()
+    {
+        Plain.Instance.Call();
+        Assert.Same(Plain.Instance, Plain.Instance);
+        Assert.Equal(1, Plain.Instance.Inits);
+    }
+}
