@@ -172,6 +172,8 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
         using var reader = select.ExecuteReader();
         while (reader.Read())
         {
+            // SQLite lets a TEXT primary key hold NULL; no key of ours ever is.
+            if (reader.IsDBNull(0)) continue;
             string key = reader.GetString(0);
             string type = reader.IsDBNull(1) ? "" : reader.GetString(1);
             StoredValue? value = (type, reader.GetFieldType(2)) switch
