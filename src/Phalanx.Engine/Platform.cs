@@ -32,6 +32,7 @@ public static partial class Platform
     {
         Loop = new GameLoop();
         Templates = new TemplateLibrary(Loop.Scenes);
+        ResetStorage();
         ResetServices();
         foreach (var hook in s_ResetHooks) hook();
     }

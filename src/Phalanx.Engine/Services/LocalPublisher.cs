@@ -172,7 +172,21 @@ public sealed class LocalPublisher : IPublisher, ILoopSystem
         m_Log.Record("event", name, parameters);
 
     public bool PrivacyConsentApplies { get; set; } = true;
-    public bool PrivacyConsentGiven { get; set; }
+    bool m_PrivacyConsentGiven;
+
+    /// <summary>Called when the player answers the consent screen, so the host can store it.</summary>
+    public Action<bool>? PrivacyConsentChanged { get; set; }
+
+    public bool PrivacyConsentGiven
+    {
+        get => m_PrivacyConsentGiven;
+        set
+        {
+            if (m_PrivacyConsentGiven == value) return;
+            m_PrivacyConsentGiven = value;
+            PrivacyConsentChanged?.Invoke(value);
+        }
+    }
     public bool PrivacyScreenOpen { get; set; }
     public bool CrossPromoShown { get; private set; }
 

@@ -1,0 +1,72 @@
+using Phalanx.Engine.Logging;
+using Phalanx.Engine.Storage;
+
+namespace Phalanx.Engine;
+
+/// <summary>What a host asks of a session: where the data lives and which cohort to hand out.</summary>
+public sealed record SessionOptions
+{
+    /// <summary>The --data-dir option; null for the user's data folder. Ignored when <see cref="InMemory"/>.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>The --cohort option; stored so it stays for later runs.</summary>
+    public string? Cohort { get; init; }
+
+    /// <summary>No files at all: an in-memory store and event log (tests, throwaway simulations).</summary>
+    public bool InMemory { get; init; }
+}
+
+/// <summary>
+/// Opens a session of the platform for a host: fresh loop and services, the store in the data
+/// folder, the log and event files beside it, and the cohort (from the option, else stored).
+/// </summary>
+public static class Session
+{
+    /// <summary>Store key of the cohort handed out by the local publisher.</summary>
+    public const string CohortKey = "publisher.cohort";
+    public const string PrivacyConsentKey = "publisher.privacyConsent";
+
+    public static string? DataFolderPath { get; private set; }
+
+    public static void Open(SessionOptions options)
+    {
+        Platform.ResetCore();
+        string? eventsFile = null;
+        if (!options.InMemory)
+        {
+            DataFolderPath = DataFolder.Resolve(options.DataDir);
+            Log.OpenFile(Path.Combine(DataFolderPath, "phalanx.log"));
+            Platform.UseStore(new SqliteKeyValueStore(DataFolderPath));
+            eventsFile = Path.Combine(DataFolderPath, "events.jsonl");
+            Log.Info($"Data folder: {DataFolderPath}");
+        }
+        else
+        {
+            DataFolderPath = null;
+        }
+
+        var store = Platform.Store;
+        string? cohort = options.Cohort;
+        if (cohort != null) store.SetString(CohortKey, cohort);
+        else if (store.HasKey(CohortKey)) cohort = store.GetString(CohortKey);
+        Platform.ResetServices(eventsFile, cohort);
+        if (Platform.LocalPublisher is { } publisher)
+        {
+            publisher.PersistCohort = c =>
+            {
+                if (string.IsNullOrEmpty(c)) Platform.Store.DeleteKey(CohortKey);
+                else Platform.Store.SetString(CohortKey, c);
+            };
+            publisher.PrivacyConsentGiven = store.GetInt(PrivacyConsentKey, 0) == 1;
+            publisher.PrivacyConsentChanged = given => Platform.Store.SetInt(PrivacyConsentKey, given ? 1 : 0);
+        }
+        if (!string.IsNullOrEmpty(cohort)) Log.Info($"Cohort: {cohort}");
+    }
+
+    /// <summary>Closes the files of the session (the store is already durable after each write).</summary>
+    public static void Close()
+    {
+        (Platform.Store as IDisposable)?.Dispose();
+        Log.CloseFile();
+    }
+}
