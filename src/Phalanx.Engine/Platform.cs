@@ -34,6 +34,7 @@ public static partial class Platform
         Templates = new TemplateLibrary(Loop.Scenes);
         ResetStorage();
         ResetServices();
+        ResetMedia();
         foreach (var hook in s_ResetHooks) hook();
     }
 }

@@ -1,0 +1,137 @@
+using System.Globalization;
+using System.Text;
+
+namespace Phalanx.Desktop.CommandLine;
+
+/// <summary>The outcome of parsing: options, or the reason they were refused.</summary>
+public readonly record struct ParseResult(HostOptions? Options, string? Error)
+{
+    public bool Ok => Options != null;
+}
+
+/// <summary>
+/// Parses <c>phalanx [COMMAND] [OPTIONS]</c>. Each command lists the options it takes, so a new
+/// command is one more entry in <see cref="Commands"/>. Values are given as <c>--name VALUE</c>
+/// or <c>--name=VALUE</c>.
+/// </summary>
+public static class CommandLineParser
+{
+    public sealed record Option(string Name, string? Value, string Help, Func<HostOptions, string, string?> Apply, bool Required = false);
+
+    public sealed record Command(string Name, string Summary, Option[] Options);
+
+    static readonly Option DataDir = new("--data-dir", "DIR", "where the save and the log are kept",
+        (o, v) => { o.DataDir = v; return null; });
+
+    static readonly Option Cohort = new("--cohort", "NAME", "the A/B cohort to play in",
+        (o, v) => { o.Cohort = v; return null; });
+
+    static readonly Option[] Common = { DataDir, Cohort };
+
+    public static readonly Command[] Commands =
+    {
+        new("", "open the game", Common),
+        new("screenshot", "run N frames (default 120) and write a PNG of the window", Common.Concat(new Option[]
+        {
+            new("--out", "FILE", "the PNG to write", (o, v) => { o.OutFile = v; return null; }, Required: true),
+            new("--frames", "N", "frames to run first", (o, v) =>
+            {
+                if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > 1_000_000)
+                    return $"--frames takes a whole number from 1 to 1000000, not '{v}'";
+                o.Frames = n;
+                return null;
+            }),
+            new("--size", "WxH", "window size in pixels (default 540x960)", (o, v) =>
+            {
+                if (!TryParseSize(v, out int w, out int h)) return $"--size takes WIDTHxHEIGHT such as 540x960, not '{v}'";
+                o.Width = w;
+                o.Height = h;
+                return null;
+            }),
+        }).ToArray()),
+    };
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        int i = 0;
+        Command command = Commands[0];
+        if (args.Count > 0 && !args[0].StartsWith('-'))
+        {
+            var named = Commands.FirstOrDefault(c => c.Name.Length > 0 && c.Name == args[0]);
+            if (named == null) return new ParseResult(null, $"unknown command '{args[0]}'");
+            command = named;
+            i = 1;
+        }
+        options.Command = command.Name;
+        var given = new HashSet<string>();
+        for (; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (arg is "--help" or "-h")
+            {
+                options.ShowHelp = true;
+                return new ParseResult(options, null);
+            }
+            string name = arg;
+            string? value = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--") && eq > 2)
+            {
+                name = arg[..eq];
+                value = arg[(eq + 1)..];
+            }
+            var option = command.Options.FirstOrDefault(o => o.Name == name);
+            if (option == null)
+                return new ParseResult(null, arg.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");
+            if (value == null)
+            {
+                if (i + 1 >= args.Count) return new ParseResult(null, $"{name} needs a value ({option.Value})");
+                value = args[++i];
+            }
+            if (value.Length == 0) return new ParseResult(null, $"{name} needs a value ({option.Value})");
+            string? error = option.Apply(options, value);
+            if (error != null) return new ParseResult(null, error);
+            given.Add(name);
+        }
+        foreach (var o in command.Options)
+            if (o.Required && !given.Contains(o.Name)) return new ParseResult(null, $"{command.Name} needs {o.Name} {o.Value}");
+        return new ParseResult(options, null);
+    }
+
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 8192 && height is >= 64 and <= 8192;
+    }
+
+    public static string Usage
+    {
+        get
+        {
+            var sb = new StringBuilder();
+            sb.AppendLine("Usage:");
+            foreach (var c in Commands)
+            {
+                string head = "  phalanx" + (c.Name.Length > 0 ? " " + c.Name : "");
+                sb.Append(head);
+                foreach (var o in c.Options) sb.Append(o.Required ? $" {o.Name} {o.Value}" : $" [{o.Name} {o.Value}]");
+                sb.AppendLine();
+                sb.AppendLine($"      {c.Summary}");
+            }
+            sb.AppendLine("  phalanx --help");
+            sb.AppendLine("      show this help");
+            sb.AppendLine();
+            sb.AppendLine("Options:");
+            foreach (var o in Commands.SelectMany(c => c.Options).DistinctBy(o => o.Name))
+                sb.AppendLine($"  {o.Name + " " + o.Value,-20} {o.Help}");
+            sb.AppendLine();
+            sb.AppendLine("The window needs a display; on a machine without one, run it under 'xvfb-run -a'.");
+            return sb.ToString();
+        }
+    }
+}

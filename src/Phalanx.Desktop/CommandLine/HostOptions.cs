@@ -1,0 +1,22 @@
+namespace Phalanx.Desktop.CommandLine;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class HostOptions
+{
+    /// <summary>The subcommand: "" opens the game.</summary>
+    public string Command { get; set; } = "";
+    public bool ShowHelp { get; set; }
+
+    /// <summary>Where the save and the log live; null means the user's data folder.</summary>
+    public string? DataDir { get; set; }
+    public string? Cohort { get; set; }
+
+    // screenshot
+    public string? OutFile { get; set; }
+    public int Frames { get; set; } = 120;
+
+    /// <summary>Window size in pixels; the default is a portrait phone's shape.</summary>
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Phalanx.Engine.Rendering;
+
+/// <summary>Primitives of one shape and one colour: drawn together in one instanced call.</summary>
+public sealed class PrimitiveBatch
+{
+    internal PrimitiveBatch(PrimitiveShape shape, Color4 colour)
+    {
+        Shape = shape;
+        Colour = colour;
+    }
+
+    public PrimitiveShape Shape { get; }
+    public Color4 Colour { get; }
+
+    /// <summary>World matrices in the engine's frame (row vectors: scale, then rotation, then translation).</summary>
+    public List<Matrix4x4> Transforms { get; } = new();
+    public bool IsOpaque => Colour.A >= 1f;
+}
+
+/// <summary>The set of batches of one frame; reused so a steady scene allocates nothing.</summary>
+public sealed class PrimitiveBatches
+{
+    readonly Dictionary<(PrimitiveShape, Color4), PrimitiveBatch> m_ByKey = new();
+    readonly List<PrimitiveBatch> m_Active = new();
+
+    /// <summary>Non-empty batches of the last collection, opaque ones first, in order of first appearance.</summary>
+    public IReadOnlyList<PrimitiveBatch> Batches => m_Active;
+
+    public int PrimitiveCount { get; private set; }
+
+    internal void Begin()
+    {
+        foreach (var b in m_ByKey.Values) b.Transforms.Clear();
+        m_Active.Clear();
+        PrimitiveCount = 0;
+    }
+
+    internal void Add(PrimitiveShape shape, Color4 colour, in Matrix4x4 world)
+    {
+        if (!m_ByKey.TryGetValue((shape, colour), out var batch))
+        {
+            batch = new PrimitiveBatch(shape, colour);
+            m_ByKey[(shape, colour)] = batch;
+        }
+        if (batch.Transforms.Count == 0) m_Active.Add(batch);
+        batch.Transforms.Add(world);
+        PrimitiveCount++;
+    }
+
+    internal void End()
+    {
+        // Flashing colours would otherwise grow the table for ever.
+        if (m_ByKey.Count > 4 * m_Active.Count + 64)
+        {
+            foreach (var key in m_ByKey.Where(kv => kv.Value.Transforms.Count == 0).Select(kv => kv.Key).ToList())
+                m_ByKey.Remove(key);
+        }
+        // Stable: opaque batches keep their order, then the translucent ones.
+        bool anyTranslucent = false;
+        foreach (var b in m_Active) anyTranslucent |= !b.IsOpaque;
+        if (!anyTranslucent) return;
+        var ordered = m_Active.Where(b => b.IsOpaque).Concat(m_Active.Where(b => !b.IsOpaque)).ToList();
+        m_Active.Clear();
+        m_Active.AddRange(ordered);
+    }
+}
