@@ -18,5 +18,4 @@ public sealed class HostOptions
     /// <summary>Window size in pixels; the default is a portrait phone's shape.</summary>
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
-
 }
