@@ -1,0 +1,3 @@
+namespace Phalanx.Engine.Physics;
+
+public enum BodyShape { Circle = 0, Box = 1 }

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Phalanx.Engine.Physics;
+
+namespace Phalanx.Engine.Tests.Physics;
+
+public class MotionTests
+{
+    const float Dt = 0.02f;
+
+    [Fact]
+    public void PositiveAngularVelocityTurnsForwardTowardsRight()
+    {
+        var world = new PhysicsWorld();
+        var body = world.CreateCircle(Vector3.Zero, 0.45f, 3f);
+        body.AngularVelocity = 1f;
+
+        for (int i = 0; i < 25; i++) world.Step(Dt);
+
+        Assert.Equal(0.5f, body.Yaw, 3);
+        Assert.True(body.Forward.X > 0.45f && body.Forward.Z > 0.85f, $"forward {body.Forward}");
+        Assert.Equal(1f, body.AngularVelocity, 3);
+
+        body.Yaw = MathF.PI / 2f;
+        Assert.Equal(1f, body.Forward.X, 5);
+        Assert.Equal(-1f, body.Right.Z, 5);
+    }
+
+    // The game's steering rule: c = (d × forward).y is positive when the target is on the
+    // left, and an angular velocity of −c × speed × dt turns towards it.
+    [Theory]
+    [InlineData(5f, 5f)]    // ahead right
+    [InlineData(-5f, 5f)]   // ahead left
+    [InlineData(6f, -1f)]   // right, slightly behind
+    [InlineData(-6f, -1f)]  // left, slightly behind
+    public void SteeringRuleTurnsTowardsTargetOnEitherSide(float x, float z)
+    {
+        var world = new PhysicsWorld();
+        var body = world.CreateCircle(Vector3.Zero, 0.45f, 3f);
+        var target = new Vector3(x, 0f, z);
+        var toTarget = Vector3.Normalize(target);
+
+        for (int i = 0; i < 150; i++)
+        {
+            float c = Vector3.Cross(toTarget, body.Forward).Y;
+            body.AngularVelocity = -c * 500f * Dt;
+            world.Step(Dt);
+            if (i == 0) Assert.Equal(MathF.Sign(x), MathF.Sign(body.Yaw));
+        }
+
+        Assert.True(Vector3.Dot(body.Forward, toTarget) > 0.999f, $"forward {body.Forward}, target {toTarget}");
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(0.6f, -0.8f)]
+    public void ForceMovesBodyAlongItsDirectionOnTheGround(float x, float z)
+    {
+        var world = new PhysicsWorld();
+        var body = world.CreateCircle(new Vector3(2f, 7f, 3f), 0.45f, 3f);
+        Assert.Equal(new Vector3(2f, 0f, 3f), body.Position);
+        var direction = new Vector3(x, 0f, z);
+
+        for (int i = 0; i < 50; i++)
+        {
+            body.AddForce(direction * 20f + new Vector3(0f, 100f, 0f));
+            world.Step(Dt);
+        }
+
+        var moved = body.Position - new Vector3(2f, 0f, 3f);
+        Assert.Equal(0f, body.Position.Y);
+        Assert.True(Vector3.Dot(Vector3.Normalize(moved), direction) > 0.9999f, $"moved {moved}");
+        // 50 steps of a = F / m from rest: the distance the integrator gives, within a step's worth.
+        float expected = 0.5f * (20f / body.Mass) * 1f * 1f;
+        Assert.InRange(moved.Length(), expected * 0.95f, expected * 1.05f);
+        Assert.True(Vector3.Dot(body.Velocity, direction) > 0f);
+    }
+
+    [Fact]
+    public void KinematicBodyIsNotPushedButMovesByItsVelocity()
+    {
+        var world = new PhysicsWorld();
+        var wall = world.CreateCircle(Vector3.Zero, 0.5f);
+        wall.IsKinematic = true;
+        wall.Velocity = new Vector3(0f, 0f, 1f);
+        var runner = world.CreateCircle(new Vector3(-3f, 0f, 0f), 0.5f);
+        runner.Velocity = new Vector3(10f, 0f, 0f);
+
+        for (int i = 0; i < 50; i++)
+        {
+            wall.AddForce(new Vector3(100f, 0f, 0f));
+            world.Step(Dt);
+        }
+
+        Assert.Equal(0f, wall.Position.X, 4);
+        Assert.Equal(1f, wall.Position.Z, 3);
+        Assert.True(runner.Position.X < 0f, "the runner bounced off the kinematic body");
+    }
+}
