@@ -1,6 +1,9 @@
 // phalanx-bench NAME [OPTIONS]: each benchmark prints one JSON line of its figures.
+using Phalanx.Bench;
+
 var benchmarks = new SortedDictionary<string, Func<string[], int>>(StringComparer.Ordinal)
 {
+    ["physics"] = PhysicsBench.Run,
 };
 
 if (args.Length == 0 || args[0] is "--help" or "-h" || !benchmarks.TryGetValue(args[0], out var run))
@@ -13,4 +16,3 @@ if (args.Length == 0 || args[0] is "--help" or "-h" || !benchmarks.TryGetValue(a
     return help ? 0 : 2;
 }
 return run(args[1..]);
-
