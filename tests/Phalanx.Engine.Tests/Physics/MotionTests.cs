@@ -10,15 +10,19 @@ public class MotionTests
     [Fact]
     public void PositiveAngularVelocityTurnsForwardTowardsRight()
     {
+        // A thin box 4 long along its forward: where the library puts it shows the real facing.
         var world = new PhysicsWorld();
-        var body = world.CreateCircle(Vector3.Zero, 0.45f, 3f);
+        var body = world.CreateBox(Vector3.Zero, 0.2f, 4f);
         body.AngularVelocity = 1f;
 
-        for (int i = 0; i < 25; i++) world.Step(Dt);
+        for (int i = 0; i < 40; i++) world.Step(Dt); // 0.8 rad, about 46°
 
-        Assert.Equal(0.5f, body.Yaw, 3);
-        Assert.True(body.Forward.X > 0.45f && body.Forward.Z > 0.85f, $"forward {body.Forward}");
+        Assert.Equal(0.8f, body.Yaw, 3);
         Assert.Equal(1f, body.AngularVelocity, 3);
+        Assert.True(body.Forward.X > 0.7f && body.Forward.Z > 0.69f, $"forward {body.Forward}");
+        // Its long axis now runs from back-left to front-right: a ray along +x at z = 1 meets it near x = 1.
+        Assert.True(world.Raycast(new Vector3(-5f, 0f, 1f), Vector3.UnitX, 10f, PhysicsWorld.AllLayers, out var hit));
+        Assert.InRange(hit.Point.X, 0.7f, 1f);
 
         body.Yaw = MathF.PI / 2f;
         Assert.Equal(1f, body.Forward.X, 5);
