@@ -1,0 +1,26 @@
+namespace OrvanePackages.Tech;
+
+public enum GamePhase
+{
+    MAIN_MENU = 0,
+    MAIN_MENU_LITE = 1,
+    GAMEMODE = 2,
+    SUCCESS = 3,
+    FAILURE = 4,
+}
+
+/// <summary>Holds the current game phase and tells listeners about every change.</summary>
+public sealed class FSMManager : SingletonMB<FSMManager>
+{
+    public static event Action<GamePhase, GamePhase>? onGamePhaseChanged;
+
+    public GamePhase CurrentPhase { get; private set; } = GamePhase.MAIN_MENU;
+
+    protected override void OnStarted() => CurrentPhase = GamePhase.MAIN_MENU;
+
+    public void ChangePhase(GamePhase phase)
+    {
+        onGamePhaseChanged?.Invoke(CurrentPhase, phase);
+        CurrentPhase = phase;
+    }
+}
