@@ -1,4 +1,7 @@
 using Phalanx.Desktop.CommandLine;
+using Phalanx.Desktop.Window;
+using Phalanx.Engine;
+using Phalanx.Engine.Logging;
 
 namespace Phalanx.Desktop;
 
@@ -19,7 +22,40 @@ static class Program
             Console.Write(CommandLineParser.Usage);
             return 0;
         }
-        Console.Error.WriteLine("phalanx: this build has no window yet.");
-        return 1;
+        return options.Command switch
+        {
+            "screenshot" => WithWindow(options, host => host.RunScreenshot(options.Frames, options.OutFile!) ? 0 : 1),
+            _ => WithWindow(options, host =>
+            {
+                host.RunInteractive();
+                return 0;
+            }),
+        };
+    }
+
+    static int WithWindow(HostOptions options, Func<DesktopHost, int> run)
+    {
+        if (!DisplayCheck.CanOpenWindow(out string reason))
+        {
+            Console.Error.WriteLine($"{DisplayCheck.NoDisplayMessage} ({reason})");
+            return 2;
+        }
+        Session.Open(new SessionOptions { DataDir = options.DataDir, Cohort = options.Cohort });
+        try
+        {
+            using var window = GameWindow.Open(options.Width, options.Height, "Phalanx", vsync: options.Command == "");
+            if (window == null)
+            {
+                Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+                return 2;
+            }
+            using var host = new DesktopHost(window, withAudio: options.Command == "");
+            GameBoot.Boot(options);
+            return run(host);
+        }
+        finally
+        {
+            Session.Close();
+        }
     }
 }
