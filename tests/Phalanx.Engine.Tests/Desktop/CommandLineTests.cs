@@ -1,0 +1,40 @@
+using Phalanx.Desktop.CommandLine;
+
+namespace Phalanx.Engine.Tests.Desktop;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Options_are_read_in_either_form_and_defaults_fill_the_rest()
+    {
+        var play = CommandLineParser.Parse(new[] { "--data-dir", "/tmp/d", "--cohort=AB_Test" });
+        Assert.True(play.Ok);
+        Assert.Equal(("", "/tmp/d", "AB_Test"), (play.Options!.Command, play.Options.DataDir, play.Options.Cohort));
+
+        var shot = CommandLineParser.Parse(new[] { "screenshot", "--out", "a.png" }).Options!;
+        Assert.Equal(("screenshot", "a.png", 120, 540, 960), (shot.Command, shot.OutFile, shot.Frames, shot.Width, shot.Height));
+
+        shot = CommandLineParser.Parse(new[] { "screenshot", "--frames=5", "--size", "1280x720", "--out=b.png" }).Options!;
+        Assert.Equal((5, 1280, 720), (shot.Frames, shot.Width, shot.Height));
+
+        Assert.True(CommandLineParser.Parse(new[] { "screenshot", "--help" }).Options!.ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("unknown command 'fly'", "fly")]
+    [InlineData("screenshot needs --out FILE", "screenshot")]
+    [InlineData("--out needs a value (FILE)", "screenshot", "--out")]
+    [InlineData("--out needs a value (FILE)", "screenshot", "--out=")]
+    [InlineData("--frames takes a whole number from 1 to 1000000, not '-3'", "screenshot", "--out", "a.png", "--frames", "-3")]
+    [InlineData("--size takes WIDTHxHEIGHT such as 540x960, not '540x'", "screenshot", "--out", "a.png", "--size", "540x")]
+    [InlineData("--size takes WIDTHxHEIGHT such as 540x960, not '10x10'", "screenshot", "--out", "a.png", "--size", "10x10")]
+    [InlineData("unknown option '--out'", "--out", "a.png")]
+    [InlineData("unexpected argument 'extra'", "--cohort", "A", "extra")]
+    public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
+    {
+        var result = CommandLineParser.Parse(args);
+        Assert.False(result.Ok);
+        Assert.Equal(reason, result.Error);
+    }
+}
