@@ -35,6 +35,7 @@ public static partial class Platform
         ResetStorage();
         ResetServices();
         ResetMedia();
+        ResetUi();
         foreach (var hook in s_ResetHooks) hook();
     }
 }

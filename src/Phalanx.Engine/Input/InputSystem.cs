@@ -1,5 +1,4 @@
 using System.Numerics;
-using Phalanx.Engine.Mathematics;
 using Phalanx.Engine.Rendering;
 using Phalanx.Engine.Timing;
 using Phalanx.Engine.Ui;
@@ -57,10 +56,10 @@ public sealed class InputSystem
     public IReadOnlyCollection<Key> KeysPressed => m_Pressed;
 
     /// <summary>The ray from a camera through the pointer.</summary>
-    public Ray PointerRay(CameraView camera) => camera.ScreenPointToRay(Pointer.Position);
+    public (Vector3 origin, Vector3 direction) PointerRay(CameraView camera) => camera.ScreenPointToRay(Pointer.Position);
 
-    /// <summary>The ray through the pointer from the camera the UI projects with.</summary>
-    public Ray PointerRay() => m_Canvas.ScreenPointToRay(Pointer.Position);
+    /// <summary>The ray through the pointer from the camera the UI projects with (the scene's main camera).</summary>
+    public (Vector3 origin, Vector3 direction) PointerRay() => m_Canvas.ScreenPointToRay(Pointer.Position);
 
     // ---- scripted gestures (tests, scripted players): each runs frames on the loop ----
     /// <summary>Presses and releases at a screen point: two frames.</summary>

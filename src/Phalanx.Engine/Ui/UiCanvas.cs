@@ -22,14 +22,24 @@ public sealed class UiCanvas : ILoopSystem
 
     readonly List<UiElement> m_Hovered = new();
     UiRect? m_CustomSafeArea;
+    readonly GameLoop? m_Loop;
     IWorldProjector? m_Projector;
-    CameraView m_Camera;
+    CameraView m_FallbackView = new()
+    {
+        Position = Vector3.Zero,
+        Rotation = Quaternion.Identity,
+        VerticalFov = 60f,
+        Viewport = ReferenceSize,
+        Near = 0.3f,
+        Far = 1000f,
+    };
     UiButton? m_Held;
 
     /// <summary>A canvas; with a loop it follows frames (world labels, dead owners) and scene loads.</summary>
     public UiCanvas(GameLoop? loop = null)
     {
         Root = new UiElement("Canvas") { m_CanvasOfRoot = this };
+        m_Loop = loop;
         if (loop != null)
         {
             loop.AddSystem(this);
@@ -116,33 +126,45 @@ public sealed class UiCanvas : ILoopSystem
     }
 
     // ---- world projection ----
-    /// <summary>How world points reach the screen; when none is set, <see cref="Camera"/> is used.</summary>
+    /// <summary>How world points reach the screen; when none is set, <see cref="CurrentView"/> is used.</summary>
     public IWorldProjector? Projector
     {
         get => m_Projector;
         set { m_Projector = value; UiElement.InvalidateLayout(); }
     }
 
-    /// <summary>The camera used without a projector; an unset viewport follows the screen size.</summary>
-    public CameraView Camera
+    /// <summary>The view used when the scene has no active camera: at the origin, looking along +z.</summary>
+    public CameraView FallbackView
     {
-        get => m_Camera;
-        set { m_Camera = value; UiElement.InvalidateLayout(); }
+        get => m_FallbackView;
+        set { m_FallbackView = value; UiElement.InvalidateLayout(); }
     }
 
-    IWorldProjector ActiveProjector => m_Projector
-        ?? (m_Camera.Viewport.X > 0f && m_Camera.Viewport.Y > 0f ? m_Camera : m_Camera.WithViewport(ScreenSize));
+    /// <summary>The scene's main camera as seen on this screen, else <see cref="FallbackView"/> on this screen.</summary>
+    public CameraView CurrentView
+    {
+        get
+        {
+            var camera = m_Loop == null ? null : RenderRegistry.Of(m_Loop.Scenes).MainCamera;
+            if (camera != null) return camera.GetView(ScreenSize);
+            var view = m_FallbackView;
+            view.Viewport = ScreenSize;
+            return view;
+        }
+    }
 
-    public bool TryWorldToScreen(Vector3 world, out Vector2 screen) => ActiveProjector.TryWorldToScreen(world, out screen);
+    public (Vector2 screen, bool inFront) WorldToScreen(Vector3 world) =>
+        m_Projector?.WorldToScreen(world) ?? CurrentView.WorldToScreen(world);
 
     public bool TryWorldToCanvas(Vector3 world, out Vector2 canvas)
     {
-        bool inFront = ActiveProjector.TryWorldToScreen(world, out var screen);
+        var (screen, inFront) = WorldToScreen(world);
         canvas = ScreenToCanvas(screen);
         return inFront;
     }
 
-    public Mathematics.Ray ScreenPointToRay(Vector2 screen) => ActiveProjector.ScreenPointToRay(screen);
+    public (Vector3 origin, Vector3 direction) ScreenPointToRay(Vector2 screen) =>
+        m_Projector?.ScreenPointToRay(screen) ?? CurrentView.ScreenPointToRay(screen);
 
     // ---- text ----
     public ITextMeasurer TextMeasurer

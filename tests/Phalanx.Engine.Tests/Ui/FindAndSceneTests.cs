@@ -113,8 +113,11 @@ public class FindAndSceneTests
         Platform.ResetCore();
         var ui = Platform.Ui;
         ui.SetScreenSize(1280f, 720f);
-        // Camera at 10 m height, 10 m back, looking at the origin.
-        ui.Camera = CameraView.LookingAt(new Vector3(0f, 10f, -10f), Vector3.Zero, 60f, default);
+        // The scene's camera, 10 m up and 10 m back, looking at the origin.
+        var eye = Platform.Scenes.Create("Camera");
+        eye.Position = new Vector3(0f, 10f, -10f);
+        eye.LookAt(Vector3.Zero);
+        eye.AddComponent<Camera>();
         var target = Platform.Scenes.Create("Group");
         var label = ui.Add(new UiWorldLabel("GroupLabel") { SortOrder = UiSortOrder.WorldLabels, Target = target });
         label.SizeDelta = new Vector2(200f, 80f);
@@ -129,14 +132,16 @@ public class FindAndSceneTests
         target.Position = new Vector3(3f, 0f, 4f);
         label.CanvasOffset = new Vector2(0f, 100f);
         Platform.Loop.Frame(0.016f);
-        Assert.True(ui.TryWorldToScreen(target.Position, out var expected));
+        var (expected, inFront) = ui.WorldToScreen(target.Position);
+        Assert.True(inFront);
         Assert.True(label.ScreenRect.Center.X > 640f && expected.Y < 360f);
         Assert.Equal(expected.X, label.ScreenRect.Center.X, 1);
         Assert.Equal(expected.Y - 100f * ui.Scale, label.ScreenRect.Center.Y, 1);
 
         // The ray through that screen point comes back to the ground point.
-        Assert.True(ui.ScreenPointToRay(expected).TryIntersectHorizontalPlane(0f, out var ground, out _));
-        Assert.True(Vector3.Distance(ground, target.Position) < 1e-3f);
+        var (origin, direction) = ui.ScreenPointToRay(expected);
+        var ground = origin + direction * (-origin.Y / direction.Y);
+        Assert.True(Vector3.Distance(ground, target.Position) < 1e-3f, $"{ground}");
 
         target.Position = new Vector3(0f, 0f, -20f); // behind the camera
         Platform.Loop.Frame(0.016f);

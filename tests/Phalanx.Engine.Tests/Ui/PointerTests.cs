@@ -116,7 +116,7 @@ public class PointerTests
         var (screen, button, _) = BuildScreen();
         screen.Alpha = 0.5f;
         button.Alpha = 0.5f;
-        button.Color = new Rendering.Color4(1f, 1f, 1f, 0.8f);
+        button.Color = new Phalanx.Engine.Rendering.Color4(1f, 1f, 1f, 0.8f);
         var icon = (UiImage)button.Find("Icon")!;
         Assert.Equal(0.25f, icon.EffectiveAlpha, 4);
         Assert.Equal(0.2f, button.DrawColor.A, 4);
