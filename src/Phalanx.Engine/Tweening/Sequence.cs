@@ -149,6 +149,8 @@ public sealed class Sequence : Tween
         return true;
     }
 
+    private protected override bool CallsBack => true;
+
     internal override void CrossedTo(double time, List<PendingCall> into) => Collect(time, 0, into);
 
     /// <summary>Collects the calls and child completions passed on forward plays up to <paramref name="time"/> (own time, delay included).</summary>

@@ -93,7 +93,12 @@ public abstract class Tween
             KillInSequence(complete);
             return;
         }
-        if (complete && !IsTargetGone)
+        if (IsTargetGone)
+        {
+            DropSilently();
+            return;
+        }
+        if (complete)
         {
             try
             {
@@ -135,10 +140,13 @@ public abstract class Tween
         if (done) RenderFinal();
         else RenderAt(m_Elapsed);
 
-        var calls = new List<PendingCall>();
-        CrossedTo(m_Elapsed, calls);
-        FirePending(calls);
-        if (!IsActive) return;
+        if (CallsBack)
+        {
+            var calls = new List<PendingCall>();
+            CrossedTo(m_Elapsed, calls);
+            FirePending(calls);
+            if (!IsActive) return;
+        }
         if (m_Began) Invoke(m_OnUpdate, "OnUpdate");
         if (done && IsActive) Finish(true);
     }
@@ -205,6 +213,9 @@ public abstract class Tween
     /// <summary>Applies loop <paramref name="loop"/> at linear progress <paramref name="progress"/> (already reversed for a yoyo's way back).</summary>
     private protected abstract void Render(int loop, float progress);
 
+    /// <summary>True for tweens that hold timed calls (sequences).</summary>
+    private protected virtual bool CallsBack => false;
+
     /// <summary>Collects the calls due up to <paramref name="time"/> (sequences).</summary>
     internal virtual void CrossedTo(double time, List<PendingCall> into) { }
 
@@ -270,7 +281,12 @@ public abstract class Tween
 
     void KillInSequence(bool complete)
     {
-        if (complete && !IsTargetGone)
+        if (IsTargetGone)
+        {
+            DropSilently();
+            return;
+        }
+        if (complete)
         {
             try { RenderFinal(); }
             catch (Exception e) { Log.Error($"Tween on {Target ?? "nothing"} failed: {e}"); }

@@ -36,6 +36,9 @@ public sealed class TweenSystem : ILoopSystem
         return system;
     }
 
+    /// <summary>An empty sequence on this system's loop.</summary>
+    public Sequence CreateSequence() => new(this);
+
     /// <summary>Stand-alone tweens still running (children of sequences not counted).</summary>
     public int ActiveCount
     {
