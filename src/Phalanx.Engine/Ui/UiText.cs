@@ -1,6 +1,10 @@
+using System.Numerics;
 using Phalanx.Engine.Rendering;
 
 namespace Phalanx.Engine.Ui;
+
+/// <summary>A piece of text placed for drawing (see <see cref="UiText.PlacePieces"/>).</summary>
+public readonly record struct PlacedTextPiece(TextPiece Piece, UiRect CanvasRect, UiRect ScreenRect, float PixelFontSize);
 
 /// <summary>
 /// A text. <see cref="Text"/> is kept exactly as written, tags included; <see cref="Runs"/> and
@@ -106,6 +110,51 @@ public class UiText : UiElement
         return best ?? TextLayout.Build(Runs, min, maxWidth, measurer);
     }
 
+    /// <summary>
+    /// Where each piece goes: lines stacked from the top of the text block, the block placed by the
+    /// vertical alignment, each line by the horizontal one; pieces of a line share its bottom edge
+    /// and rise by their vertical offset. Rectangles in canvas units (bounds after scales) and in
+    /// screen pixels, with the font size in pixels.
+    /// </summary>
+    public List<PlacedTextPiece> PlacePieces()
+    {
+        var layout = Layout;
+        var rect = LayoutRect;
+        var measurer = Canvas?.TextMeasurer ?? HeadlessTextMeasurer.Instance;
+        var toCanvas = ToCanvas;
+        var canvas = Canvas;
+        float pixelsPerUnit = ScreenScale.Y;
+        float top = VerticalAlignment switch
+        {
+            UiTextVerticalAlign.Top => rect.YMax,
+            UiTextVerticalAlign.Bottom => rect.Y + layout.Size.Y,
+            _ => rect.Center.Y + layout.Size.Y * 0.5f,
+        };
+        var placed = new List<PlacedTextPiece>();
+        foreach (var line in layout.Lines)
+        {
+            float bottom = top - line.Height;
+            float left = Alignment switch
+            {
+                UiTextAlign.Left => rect.X,
+                UiTextAlign.Right => rect.XMax - line.Width,
+                _ => rect.X + (rect.Width - line.Width) * 0.5f,
+            };
+            foreach (var piece in line.Pieces)
+            {
+                float h = measurer.LineHeight(piece.FontSize);
+                float y = bottom + piece.Run.VerticalOffset(layout.FontSize);
+                var local = new UiRect(left + piece.X, y, piece.Width, h);
+                Vector2 a = Vector2.Transform(local.Min, toCanvas), b = Vector2.Transform(local.Max, toCanvas);
+                var canvasRect = UiRect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+                var screenRect = canvas?.CanvasToScreen(canvasRect) ?? canvasRect;
+                placed.Add(new PlacedTextPiece(piece, canvasRect, screenRect, piece.FontSize * pixelsPerUnit));
+            }
+            top = bottom;
+        }
+        return placed;
+    }
+
     /// <summary>The size the text takes on one line (or wrapped in the current width) at the current font size.</summary>
-    public System.Numerics.Vector2 PreferredSize => Layout.Size;
+    public Vector2 PreferredSize => Layout.Size;
 }

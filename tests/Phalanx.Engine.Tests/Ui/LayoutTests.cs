@@ -90,6 +90,12 @@ public class LayoutTests
         Assert.Equal(50f, label.ResolvedFontSize);
         Assert.Equal("+250<sprite=\"Coin\" index=0>", label.Text);
         Assert.Equal("+250", label.PlainText);
+        // Centred: the text and its coin sit in the middle of the label, sharing the line's bottom.
+        var pieces = label.PlacePieces();
+        Assert.Equal(new[] { "+250", "" }, pieces.Select(p => p.Piece.Text));
+        Assert.Equal(540f, (pieces[0].CanvasRect.X + pieces[1].CanvasRect.XMax) / 2f, 2);
+        Assert.Equal(pieces[0].CanvasRect.Y, pieces[1].CanvasRect.Y, 2);
+        Assert.Equal(960f, pieces[0].CanvasRect.Center.Y, 2);
 
         label.Text = "one two three four";
         label.Wrap = true;

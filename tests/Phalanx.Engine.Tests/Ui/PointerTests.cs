@@ -1,5 +1,6 @@
 using System.Numerics;
 using Phalanx.Engine.Input;
+using Phalanx.Engine.Tweening;
 using Phalanx.Engine.Ui;
 
 namespace Phalanx.Engine.Tests.Ui;
@@ -122,7 +123,12 @@ public class PointerTests
         Assert.Equal(0.2f, button.DrawColor.A, 4);
         Assert.Contains(icon, Platform.Ui.DrawList());
 
-        screen.Alpha = 0f;
+        var fade = screen.FadeTo(0f, 0.3f).WithEase(Ease.Linear); // from 0.5
+        Platform.Loop.RunSeconds(0.15f);
+        Assert.InRange(screen.Alpha, 0.2f, 0.3f);
+        Assert.Equal(1, Tweens.Kill(screen, complete: true)); // a fade is killed through its element
+        Assert.False(fade.IsActive);
+        Assert.Equal(0f, screen.Alpha);
         Assert.Empty(Platform.Ui.DrawList());
         Assert.True(Platform.Ui.IsPointerOverUi(OnButton)); // a faded screen still blocks until its group says otherwise
     }
