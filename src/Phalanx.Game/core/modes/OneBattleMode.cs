@@ -1,0 +1,38 @@
+using Phalanx.Engine;
+
+/// <summary>The single battle: every battle ends the mode, and a victory raises the level.</summary>
+public class OneBattleMode : GameMode
+{
+    public override void Init()
+    {
+        base.Init();
+        m_NbBattle = 1;
+        SetupViews();
+    }
+
+    public override bool IsGameModeCompleted() => true;
+
+    public override void BattleCompleted(ResultState result)
+    {
+        string eventName;
+        if (result == ResultState.Failure)
+        {
+            Platform.Publisher.GameFinished(0);
+            RaiseBattleCompleted(ResultState.Failure);
+            eventName = Constants.Analytics.c_BattleFailureEvent;
+        }
+        else
+        {
+            Platform.Publisher.GameFinished(1);
+            Progression.levelUp();
+            RaiseBattleCompleted(ResultState.Success);
+            eventName = Constants.Analytics.c_BattleSuccessEvent;
+        }
+        GameModeCompleted(result);
+        // Read after the level-up: a victory at level 7 reports 8.
+        Platform.Publisher.TrackEvent(eventName, new Dictionary<string, object>
+        {
+            [Constants.Analytics.c_ProgressionLevelParameter] = Progression.Level,
+        });
+    }
+}

@@ -1,0 +1,92 @@
+using OrvanePackages.Tech;
+using Phalanx.Engine;
+
+/// <summary>
+/// The player's level counters. <see cref="Level"/> starts at 1 and is lowered by the era change;
+/// <see cref="CompleteLevel"/> grows with it but is never lowered.
+/// </summary>
+public static class Progression
+{
+    public const int c_DefaultLevel = 1;
+    public const string c_LevelPrefKey = "level";
+    public const string c_CompleteLevelPrefKey = "completeLevel";
+
+    static PersistentVariable<int>? s_Level;
+    static PersistentVariable<int>? s_CompleteLevel;
+    static int s_Generation = -1;
+
+    public static int Level
+    {
+        get
+        {
+            ReconcileLegacyLevel();
+            return LevelVariable.Value;
+        }
+        set
+        {
+            ReconcileLegacyLevel();
+            LevelVariable.Value = value;
+        }
+    }
+
+    public static int CompleteLevel
+    {
+        get => CompleteLevelVariable.Value;
+        set => CompleteLevelVariable.Value = value;
+    }
+
+    public static void levelUp()
+    {
+        Level = Level + 1;
+        CompleteLevel = CompleteLevel + 1;
+    }
+
+    /// <summary>Back to level 1 (the era change); <see cref="CompleteLevel"/> is kept.</summary>
+    public static void ResetLevel() => Level = c_DefaultLevel;
+
+    static PersistentVariable<int> LevelVariable
+    {
+        get
+        {
+            ForgetIfReloaded();
+            return s_Level ??= new PersistentVariable<int>(c_LevelPrefKey, c_DefaultLevel);
+        }
+    }
+
+    static PersistentVariable<int> CompleteLevelVariable
+    {
+        get
+        {
+            ForgetIfReloaded();
+            // Its default is the level reached when it is first needed.
+            return s_CompleteLevel ??= new PersistentVariable<int>(c_CompleteLevelPrefKey, Level);
+        }
+    }
+
+    /// <summary>The variables (and the level-based default) are rebuilt after a wipe or a store change.</summary>
+    static void ForgetIfReloaded()
+    {
+        int generation = SaveManager.Instance.Generation;
+        if (generation == s_Generation) return;
+        s_Generation = generation;
+        s_Level = null;
+        s_CompleteLevel = null;
+    }
+
+    /// <summary>
+    /// Older versions kept the level as a direct store entry. A higher one wins once and is
+    /// copied into the dictionary; the entry is then deleted so that a later lowering of the
+    /// level (era change, campaign reset) is not undone by it.
+    /// </summary>
+    static void ReconcileLegacyLevel()
+    {
+        var store = Platform.Store;
+        if (!store.HasKey(c_LevelPrefKey)) return;
+        const int absent = int.MinValue;
+        int legacy = store.GetInt(c_LevelPrefKey, absent);
+        if (legacy == absent) return; // not an integer entry: not ours
+        var variable = LevelVariable;
+        if (legacy > variable.Value) variable.Value = legacy;
+        store.DeleteKey(c_LevelPrefKey);
+    }
+}

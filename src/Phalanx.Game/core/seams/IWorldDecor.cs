@@ -1,0 +1,6 @@
+/// <summary>The battlefield decor of the game scene (the zoning manager implements it).</summary>
+public interface IWorldDecor
+{
+    /// <summary>Builds the decor for a world number (the level; 0 for the tutorial).</summary>
+    void SetZoning(int world);
+}
