@@ -37,8 +37,11 @@ public static class Progression
 
     public static void levelUp()
     {
+        // Read before the level moves: a never-stored complete level defaults to the level
+        // reached so far, and must grow by one from there, not from the raised level.
+        int completeLevel = CompleteLevel;
         Level = Level + 1;
-        CompleteLevel = CompleteLevel + 1;
+        CompleteLevel = completeLevel + 1;
     }
 
     /// <summary>Back to level 1 (the era change); <see cref="CompleteLevel"/> is kept.</summary>
