@@ -21,7 +21,7 @@ public class Preload : SingletonMB<Preload>
         Platform.Analytics.Initialize();
         if (Platform.Scenes.HasPendingLoad || Platform.Scenes.ActiveSceneName != GameEntry.c_LauncherScene)
         {
-            Log.Info("Don't load Game");
+            Log.Warning("Don't load Game");
             return;
         }
         // Asked while the start scene is being built: the load waits for the first frame, so a
