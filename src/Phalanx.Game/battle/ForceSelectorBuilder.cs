@@ -1,0 +1,133 @@
+using System.Numerics;
+using Phalanx.Engine;
+using Phalanx.Engine.Rendering;
+using Phalanx.Engine.Scenes;
+using Phalanx.Engine.Tweening;
+using Phalanx.Engine.Ui;
+
+/// <summary>
+/// Builds the force gauge of the game scene: the gauge object in front of the player's army with
+/// its needle, arrow and Perfect point, the grade display, and the gauge on the screen (coloured
+/// grade zones, the needle, the tap area).
+/// </summary>
+public static class ForceSelectorBuilder
+{
+    public const string c_GaugeObjectName = "ForceSelector";
+    public const string c_GaugeUiName = "ForceGauge";
+    public const string c_GaugeButtonName = "ForceGaugeButton";
+    public const string c_NeedleUiName = "ForceGaugeNeedle";
+    public const string c_WordingUiName = "PrecisionWording";
+
+    const float c_ArcRadius = 260f;
+
+    /// <summary>The grade zones as needle angles: beyond these the next grade starts.</summary>
+    static readonly (float Degrees, Color4 Colour)[] s_Zones =
+    {
+        (forceSelector.c_NeedleMaxAngle, new Color4(0.85f, 0.25f, 0.2f, 0.9f)),
+        (20.625f, new Color4(0.95f, 0.75f, 0.2f, 0.95f)),
+        (13.75f, new Color4(0.65f, 0.85f, 0.25f, 0.95f)),
+        (6.875f, new Color4(0.25f, 0.8f, 0.35f, 1f)),
+        (2.75f, new Color4(1f, 1f, 1f, 1f)),
+    };
+
+    public static forceSelector Build(SceneManager scenes, Vector3 position, Quaternion rotation)
+    {
+        var root = scenes.Create(c_GaugeObjectName);
+        root.Position = position;
+        root.Rotation = rotation;
+
+        var needle = scenes.Create("N2", root);
+        var arrow = scenes.Create("N4", needle);
+        var arrowLook = arrow.AddComponent<PrimitiveRenderer>();
+        arrowLook.Shape = PrimitiveShape.Box;
+        arrowLook.Size = new Vector3(0.5f, 0.05f, 3f);
+        arrowLook.LocalOffset = new Vector3(0f, 0f, 1.5f);
+        arrowLook.Colour = new Color4(1f, 0.9f, 0.3f, 0.9f);
+        var perfectPoint = scenes.Create("N3", needle);
+        perfectPoint.LocalPosition = new Vector3(0f, 0f, 3f);
+        var fight = scenes.Create("AffichageFight", root);
+        fight.SetActive(false);
+
+        var wordingObject = scenes.Create("AffichagePrecision", root);
+        var wording = wordingObject.AddComponent<AffichagePrecision>();
+        wording.m_TextPrecision = BuildWording(wordingObject);
+
+        var gauge = root.AddComponent(new forceSelector
+        {
+            N2 = needle,
+            N3 = perfectPoint,
+            N4 = arrow,
+            _affichagePrecision = wording,
+            affichageFight = fight,
+        });
+
+        var (needleUi, button) = BuildScreenGauge(root);
+        root.AddComponent(new ForceSelectorDisplay { m_Gauge = gauge, m_Needle = needleUi, m_Button = button });
+        RegisterPerfectEffect();
+        return gauge;
+    }
+
+    static UiText BuildWording(SceneObject owner)
+    {
+        var text = new UiText(c_WordingUiName) { FontSize = 72f, Bold = true, Color = new Color4(1f, 0.95f, 0.6f, 1f), OwnerObject = owner };
+        text.Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(600f, 140f));
+        text.SetActive(false);
+        Platform.Ui.Add(text);
+        return text;
+    }
+
+    static (UiElement Needle, UiButton Button) BuildScreenGauge(SceneObject owner)
+    {
+        var panel = new UiElement(c_GaugeUiName) { OwnerObject = owner, AnchorFrame = UiAnchorFrame.SafeArea };
+        panel.Place(new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(2f * c_ArcRadius, c_ArcRadius + 20f));
+        Platform.Ui.Add(panel);
+
+        // The arc's centre: just above the bottom middle of the panel.
+        var bottom = new Vector2(0.5f, 0f);
+        var centre = new Vector2(0f, 10f);
+        foreach (var (degrees, colour) in s_Zones)
+        {
+            // A sector from the top, as wide as the zone on both sides of the centre.
+            var zone = panel.Add(new UiImage($"ForceGaugeZone{degrees}")
+            {
+                Color = colour,
+                FillMethod = UiFillMethod.Radial,
+                FillOrigin = UiFillOrigin.Top,
+                FillClockwise = true,
+                FillAmount = 2f * degrees / 360f,
+                Rotation = degrees,
+                CatchesPointer = false,
+            });
+            zone.Place(bottom, centre, new Vector2(2f * c_ArcRadius, 2f * c_ArcRadius));
+            zone.Pivot = new Vector2(0.5f, 0.5f);
+        }
+        var needle = panel.Add(new UiImage(c_NeedleUiName) { Color = new Color4(0.1f, 0.1f, 0.12f, 1f), CornerRadius = 6f, CatchesPointer = false });
+        needle.Place(bottom, centre, new Vector2(14f, c_ArcRadius - 10f));
+
+        var button = panel.Add(new UiButton(c_GaugeButtonName) { Color = new Color4(1f, 1f, 1f, 0f) });
+        button.Stretch();
+        return (needle, button);
+    }
+
+    static void RegisterPerfectEffect()
+    {
+        if (Platform.Templates.Has("FxPerfect")) return;
+        Platform.Templates.Register("FxPerfect", scenes =>
+        {
+            var o = scenes.Create("FxPerfect");
+            var burst = o.AddComponent(new ParticleEmitter
+            {
+                BurstCount = 40,
+                Lifetime = 0.8f,
+                Speed = 6f,
+                SpreadAngle = 60f,
+                StartSize = 0.35f,
+                StartColour = new Color4(1f, 0.95f, 0.5f, 1f),
+                EndColour = new Color4(1f, 0.6f, 0.2f, 0f),
+                PlayOnActivate = true,
+            });
+            Tweens.DelayedCall(1.2f, o.Destroy).WithTarget(o);
+            return o;
+        });
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Phalanx.Engine;
+using Phalanx.Engine.Ui;
+
+public class ForceSelectorTests
+{
+    static (HeadlessGame Game, forceSelector Gauge, StandInLevel Level) Boot()
+    {
+        var game = HeadlessGame.Boot(addToGameScene: StandInLevel.Add);
+        var gauge = forceSelector.Instance!;
+        gauge.Init();
+        return (game, gauge, StandInLevel.Current);
+    }
+
+    static void Tap() => Assert.True(UiTestDriver.ForPlatform().PressButton(ForceSelectorBuilder.c_GaugeButtonName, out var why), why);
+
+    /// <summary>Stops the needle where <paramref name="raw"/> = sin θ, as the frame step would have it.</summary>
+    static void HoldNeedleAt(forceSelector gauge, float raw)
+    {
+        gauge.coefForceRaw = raw;
+        gauge.coefForce = 1f - MathF.Abs(raw);
+    }
+
+    [Theory]
+    [InlineData(1f, 0)]
+    [InlineData(0.9f, 0)]
+    [InlineData(0.8999f, 1)]
+    [InlineData(0.75f, 1)]
+    [InlineData(0.5f, 2)]
+    [InlineData(0.25f, 3)]
+    [InlineData(0.2499f, 4)]
+    [InlineData(0f, 4)]
+    public void Grades_FollowTheThresholds(float c, int grade) => Assert.Equal(grade, forceSelector.GradeOf(c));
+
+    [Fact]
+    public void Needle_SweepsFiftyFiveDegreesAndPassesTheCentreEverySecond()
+    {
+        var (game, gauge, _) = Boot();
+        var values = new List<float>();
+        gauge.OnAnimated += values.Add;
+        game.RunSeconds(2f);
+        Assert.InRange(values.Count, 100, 130);
+        Assert.All(values, v => Assert.InRange(v, -1f, 1f));
+        // Each second the needle crosses the centre once: the raw value changes sign twice in two seconds.
+        int crossings = values.Zip(values.Skip(1)).Count(p => MathF.Sign(p.First) != MathF.Sign(p.Second));
+        Assert.InRange(crossings, 2, 3);
+        float yaw = Phalanx.Engine.Mathematics.MathUtil.YawOf(gauge.N2!.LocalRotation);
+        Assert.Equal(55f * gauge.coefForceRaw, yaw, 2);
+    }
+
+    [Fact]
+    public void CentrePress_IsPerfect_ChargesStraight_AndStartsTheBattleHalfASecondAfterTheTimeline()
+    {
+        var (game, gauge, level) = Boot();
+        HoldNeedleAt(gauge, 0f);
+        Tap();
+        Assert.False(gauge.isPlaying);
+        Assert.Equal(0, gauge.precisionID);
+        Assert.Equal(1f, gauge.coefForce);
+        var wording = Platform.Ui.Find<UiText>(ForceSelectorBuilder.c_WordingUiName)!;
+
+        game.RunSeconds(forceSelector.c_ShowPrecisionTime + 0.05f);
+        Assert.True(wording.ActiveSelf);
+        Assert.Equal("Perfect", wording.Text);
+        Assert.Empty(level.Player.Forces);
+
+        game.RunSeconds(forceSelector.c_AnimationEndTime - forceSelector.c_ShowPrecisionTime);
+        var forces = Assert.Single(level.Player.Forces);
+        Assert.Equal(0, forces.Precision);
+        Assert.Equal(1f, forces.Force);
+        Assert.True(Vector3.Distance(Vector3.UnitZ, forces.Direction) < 1e-5f);
+        Assert.Equal((-1, 0.35f), (level.Opponent.Forces.Single().Precision, level.Opponent.Forces.Single().Force));
+        Assert.Equal(gameStateList.menu, GameController.gameState);
+
+        game.RunSeconds(0.5f);
+        Assert.Equal(gameStateList.playing, GameController.gameState);
+        Assert.False(gauge.Owner.ActiveSelf);
+        Assert.False(wording.ActiveSelf);
+    }
+
+    [Fact]
+    public void OuterHalfPress_IsOoops_AndASecondPressDoesNotFireAgain()
+    {
+        var (game, gauge, level) = Boot();
+        HoldNeedleAt(gauge, -0.5f);
+        Tap();
+        Assert.Equal(4, gauge.precisionID);
+        Assert.Equal(0f, gauge.coefForce);
+        game.RunFrames(3);
+        Tap();
+        game.RunSeconds(2f);
+        Assert.Single(level.Player.Forces);
+        Assert.Equal(1f, level.Opponent.Forces.Single().Force);
+        Assert.Equal("Ooops", Platform.Ui.Find<UiText>(ForceSelectorBuilder.c_WordingUiName)!.Text);
+    }
+
+    [Theory]
+    [InlineData(0, 3f)]
+    [InlineData(1, 2.5f)]
+    [InlineData(2, 2f)]
+    [InlineData(3, 1.5f)]
+    [InlineData(4, 1.5f)]
+    [InlineData(5, 1.2f)]
+    [InlineData(-1, 1.2f)]
+    public void WordingScale_ByGrade(int id, float scale) => Assert.Equal(scale, AffichagePrecision.WordingScaleOf(id));
+}
