@@ -24,7 +24,9 @@ public partial class EraManager : SingletonMB<EraManager>
             {
                 m_CurrentEra = new PersistentVariable<int>(Constants.SaveKeys.c_Era, (int)EEra.Medieval);
                 m_Init = true;
-                m_LastEra = Sanitize(m_CurrentEra.Value);
+                int stored = m_CurrentEra.Value;
+                if (!IsEra(stored)) Log.Error($"Stored era {stored} is not an era; the Medieval era is used.");
+                m_LastEra = ToEra(stored);
             }
             return m_CurrentEra;
         }
@@ -32,7 +34,7 @@ public partial class EraManager : SingletonMB<EraManager>
 
     public EEra CurrentEra
     {
-        get => Sanitize(EraVariable.Value);
+        get => ToEra(EraVariable.Value);
         set => EraVariable.Value = (int)value;
     }
 
@@ -47,13 +49,10 @@ public partial class EraManager : SingletonMB<EraManager>
         set => m_LastEra = value;
     }
 
+    static bool IsEra(int stored) => Enum.IsDefined(typeof(EEra), stored);
+
     // A stored number that names no era (a damaged save) would leave the player with no units to buy.
-    static EEra Sanitize(int stored)
-    {
-        if (Enum.IsDefined(typeof(EEra), stored)) return (EEra)stored;
-        Log.Error($"Stored era {stored} is not an era; the Medieval era is used.");
-        return EEra.Medieval;
-    }
+    static EEra ToEra(int stored) => IsEra(stored) ? (EEra)stored : EEra.Medieval;
 
     /// <summary>Coins one opponent kill is worth.</summary>
     public int GetScoreByKill()

@@ -115,6 +115,8 @@ public class CatalogueContentTests
         var manager = CatalogueScene.Load();
         UnitLevelData Stats(EUnitType t) => manager.GetUnitType(t)!.m_BalancingData.GetData(0)!;
         UnitTemplateData Body(EUnitType t) => manager.GetUnitType(t)!.m_UnitPrefab!;
+        // The push a soldier gets is its speed factor times the army's speed, shared by its mass.
+        float GroundSpeed(EUnitType t) => Stats(t).m_SpeedModifier / Body(t).m_Mass;
 
         foreach (var (soldier, archer, heavy, big, bomber) in new[]
                  {
@@ -124,14 +126,14 @@ public class CatalogueContentTests
         {
             // A heavy is slow and tough.
             Assert.True(Stats(heavy).m_Health >= 2 * Stats(soldier).m_Health);
-            Assert.True(Stats(heavy).m_SpeedModifier < Stats(soldier).m_SpeedModifier);
+            Assert.True(GroundSpeed(heavy) < 0.75f * GroundSpeed(soldier));
             Assert.True(Body(heavy).m_Mass > Body(soldier).m_Mass);
             // An archer is fragile and ranged.
             Assert.True(Stats(archer).m_Health < Stats(soldier).m_Health);
             Assert.True(Body(archer).HasRangedAttack);
             Assert.False(Body(soldier).HasRangedAttack);
             // A big one is huge and strong.
-            Assert.True(Body(big).m_Scale >= 2 * Body(soldier).m_Scale);
+            Assert.True(Body(big).m_Scale >= 2 * Body(soldier).m_Scale && Body(big).m_Mass > Body(heavy).m_Mass);
             Assert.True(Stats(big).m_Health > Stats(heavy).m_Health && Stats(big).m_Damage > 3 * Stats(soldier).m_Damage);
             // A bomber's shot explodes: wide, pushing, shaking.
             var bomb = Body(bomber).m_RangedAttack!.m_Projectile;
