@@ -62,6 +62,9 @@ public partial class GroupManager : SingletonMB<GroupManager>
         }
         // A stable sort keeps the first loaded record of a type first, which is the one lookups return.
         m_Units = records.OrderBy(r => (int)r.m_UnitType).ToList();
+        for (int i = 1; i < m_Units.Count; i++)
+            if (m_Units[i].m_UnitType == m_Units[i - 1].m_UnitType)
+                Log.Warning($"Unit type {m_Units[i].m_UnitType} has more than one record; the first is used.");
 
         if (m_EvolutionDatas.Count == 0)
             m_EvolutionDatas = assets.LoadAll<EvolutionData>(c_EvolutionDataPath).Where(c => c != null).ToList();
