@@ -62,7 +62,9 @@ public partial class EraManager : SingletonMB<EraManager>
         return IsPastFirstCampaignLevel() ? Constants.Economy.c_NormalGoldGain : Constants.Economy.c_ReducedGoldGain;
     }
 
-    static bool IsPastFirstCampaignLevel() => false;
+    // Gauntlet cohorts pay the full reward only inside a campaign beyond its first level.
+    static bool IsPastFirstCampaignLevel() =>
+        GameModeManager.Instance?.GameMode is ICampaignMode campaign && campaign.CampaignLevel > 0;
 
     public float GetUpgradeCostMultiplier() => CurrentEra == EEra.Western ? 1.1f : 1.0f;
 

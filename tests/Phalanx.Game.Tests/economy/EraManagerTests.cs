@@ -1,8 +1,16 @@
 using OrvanePackages.Tech;
+using Phalanx.Engine;
 using Phalanx.Engine.Logging;
 
 public class EraManagerTests
 {
+    sealed class CampaignStandIn : GameMode, ICampaignMode
+    {
+        public int CampaignLevel { get; init; }
+        public override bool IsGameModeCompleted() => false;
+        public override void BattleCompleted(ResultState result) { }
+    }
+
     [Theory]
     [InlineData(EEra.Medieval, null, 10, 1.0f, EUnitType.Soldier)]
     [InlineData(EEra.Medieval, Constants.AbTest.c_GauntletModeNormal, 10, 1.0f, EUnitType.Soldier)]
@@ -21,6 +29,17 @@ public class EraManagerTests
         Assert.Equal(0, eras.GetGridAddition());
     }
 
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(1, 10)]
+    public void GauntletKillReward_DependsOnTheCampaignLevel(int campaignLevel, int goldPerKill)
+    {
+        CatalogueScene.Load(Constants.AbTest.c_GauntletModeFixNormal);
+        var modes = Platform.Scenes.Create("GameModeManager").AddComponent<GameModeManager>();
+        modes.Init(new CampaignStandIn { CampaignLevel = campaignLevel });
+        Assert.Equal(goldPerKill, EraManager.Instance!.GetScoreByKill());
+    }
+
     [Fact]
     public void FreshInstall_IsMedieval_AndTheStoredEraOutlivesTheScene()
     {
@@ -28,12 +47,15 @@ public class EraManagerTests
         var eras = EraManager.Instance!;
         Assert.Equal(EEra.Medieval, eras.CurrentEra);
         Assert.Equal(EEra.Medieval, eras.LastEra);
+        // Reading the era writes nothing.
+        Assert.False(Platform.Store.HasKey(SaveManager.StoreKey));
 
         var changes = new List<(EEra, EEra)>();
         eras.OnEraChanged += (from, to) => changes.Add((from, to));
         eras.CurrentEra = EEra.Western;
         eras.RaiseEraChanged();
         Assert.Equal(new[] { (EEra.Medieval, EEra.Western) }, changes);
+        Assert.Equal("{\"m_Keys\":[\"era\"],\"m_Values\":[\"1\"]}", Platform.Store.GetString(SaveManager.StoreKey, ""));
 
         // The next level's scene reads the era back.
         var units = CatalogueScene.Reload();

@@ -151,8 +151,8 @@ public class GameController : SingletonMB<GameController>
     /// <summary>An opponent unit died at <paramref name="position"/>: the era's reward per kill is added.</summary>
     public void SoldierDeath(Vector3 position) => AddScore(position, ScoreByKill());
 
-    // The era state answers this once it is part of the game scene.
-    static int ScoreByKill() => Constants.Economy.c_NormalGoldGain;
+    // A scene without the era state (tools, tests of the flow alone) pays the normal reward.
+    static int ScoreByKill() => EraManager.Instance?.GetScoreByKill() ?? Constants.Economy.c_NormalGoldGain;
 
     public void AddScore(Vector3 position, int amount)
     {
