@@ -1,0 +1,28 @@
+/// <summary>The opponent strength budgets fit the unit stats they are spent on.</summary>
+public class BalancingBudgetTests
+{
+    static float Budget(BalancingData record, int level)
+    {
+        var curve = record.m_MetaScoreCurve!;
+        float t = MathF.Min((float)level / record.m_MaxPlayerLevel, 1f);
+        return curve.Evaluate(t) * record.m_MetaScoreMultiplier;
+    }
+
+    [Fact]
+    public void Budget_StartsAtAFewSoldiers_AndNeverFallsAsTheLevelRises()
+    {
+        var manager = CatalogueScene.Load();
+        var soldier = manager.GetUnitType(EUnitType.Soldier)!.m_BalancingData.GetData(0)!;
+        float oneSoldier = soldier.m_Health * soldier.m_Damage;
+
+        foreach (var record in BalancingData.LoadAll())
+        {
+            Assert.Equal(1f, record.m_MetaScoreCurve!.LastKeyTime);
+            // The first battle faces about as many soldiers as the first group holds (3).
+            Assert.InRange(Budget(record, 1) / oneSoldier, 1f, 4f);
+            for (int level = 2; level <= 2 * record.m_MaxPlayerLevel; level++)
+                Assert.True(Budget(record, level) >= Budget(record, level - 1), $"{record.m_ABTest} falls at level {level}");
+            Assert.True(Budget(record, 100) > 100 * Budget(record, 1), $"{record.m_ABTest} grows too little");
+        }
+    }
+}
