@@ -126,14 +126,16 @@ public class BattleFlowTests
 
     [Theory]
     [InlineData(null, 0)]
-    [InlineData("AB_GauntletModeV2_WithBet", 140)]
-    public void TheSceneStartResetsTheScoreExceptWithTheBet(string? cohort, int kept)
+    [InlineData("AB_GauntletModeV2_WithBet", 150)]
+    public void KillsAddTheErasRewardAndTheSceneStartResetsTheScoreExceptWithTheBet(string? cohort, int kept)
     {
         var game = BootWithLevel(cohort);
         var positions = new List<(Vector3, int)>();
         GameController.Instance!.OnScoreAdd += (ref Vector3 p, int amount) => positions.Add((p, amount));
         GameController.Instance.AddScore(new Vector3(1, 0, 2), 140);
-        Assert.Equal(new[] { (new Vector3(1, 0, 2), 140) }, positions);
+        GameController.Instance.SoldierDeath(new Vector3(3, 0, 4));
+        Assert.Equal(new[] { (new Vector3(1, 0, 2), 140), (new Vector3(3, 0, 4), 10) }, positions);
+        Assert.Equal(150, GameController.score);
 
         Platform.Scenes.Load("game_01");
         game.RunUntilGameSceneStarted();
