@@ -4,6 +4,7 @@ using Phalanx.Bench;
 var benchmarks = new SortedDictionary<string, Func<string[], int>>(StringComparer.Ordinal)
 {
     ["physics"] = PhysicsBench.Run,
+    ["render"] = RenderBench.Run,
 };
 
 if (args.Length == 0 || args[0] is "--help" or "-h" || !benchmarks.TryGetValue(args[0], out var run))

@@ -18,9 +18,13 @@ sealed class LitShader : IDisposable
         out vec3 fragNormal;
         void main()
         {
-            // Inverse transpose keeps normals right under the non-uniform sizes of primitives.
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            // The model matrix is a rotation times a scale, so its inverse transpose applied to
+            // a normal is the matrix applied to the normal divided by each axis' squared scale:
+            // cheaper than an inverse per vertex.
+            mat3 m = mat3(instanceTransform);
+            vec3 inverseScale2 = vec3(1.0 / dot(m[0], m[0]), 1.0 / dot(m[1], m[1]), 1.0 / dot(m[2], m[2]));
+            fragNormal = m * (vertexNormal * inverseScale2);
+            gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
         }
         """;
 

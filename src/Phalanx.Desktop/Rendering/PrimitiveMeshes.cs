@@ -1,33 +1,70 @@
 using System.Numerics;
 using Phalanx.Engine.Rendering;
-using Raylib_cs;
 
 namespace Phalanx.Desktop.Rendering;
 
-/// <summary>
-/// One GPU mesh per primitive shape, of unit size as <see cref="PrimitiveShape"/> describes.
-/// Round shapes are surfaces of revolution built here; the cube and the plane come from raylib.
-/// Vertex counts stay small because armies draw hundreds of each.
-/// </summary>
-sealed class PrimitiveMeshes : IDisposable
+/// <summary>Vertices (positions and normals) and triangles of one primitive, on the CPU.</summary>
+sealed class MeshTemplate
 {
-    const int Slices = 16;
-    readonly Mesh[] m_Meshes = new Mesh[6];
+    public Vector3[] Positions = Array.Empty<Vector3>();
+    public Vector3[] Normals = Array.Empty<Vector3>();
+    public ushort[] Indices = Array.Empty<ushort>();
+    public int VertexCount => Positions.Length;
+    public int TriangleCount => Indices.Length / 3;
+}
 
-    public PrimitiveMeshes()
+/// <summary>How finely a round primitive is cut: fewer triangles for what is small on screen.</summary>
+enum MeshDetail { Tiny = 0, Low = 1, Medium = 2, High = 3 }
+
+/// <summary>
+/// The primitive shapes, of unit size as <see cref="PrimitiveShape"/> describes, built here:
+/// round shapes as surfaces of revolution, at three levels of detail. Armies draw hundreds of
+/// each and a software renderer pays for every triangle; smooth normals hide the facets.
+/// </summary>
+static class PrimitiveMeshes
+{
+    public static MeshTemplate Build(PrimitiveShape shape, MeshDetail detail)
     {
-        m_Meshes[(int)PrimitiveShape.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
-        m_Meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        m_Meshes[(int)PrimitiveShape.Sphere] = Upload(Sphere(0.5f, 0f, 0f, 10));
-        m_Meshes[(int)PrimitiveShape.Cylinder] = Upload(Cylinder());
-        m_Meshes[(int)PrimitiveShape.Cone] = Upload(Cone());
-        m_Meshes[(int)PrimitiveShape.Capsule] = Upload(Sphere(0.5f, 0.5f, -0.5f, 10));
+        var (slices, rings) = detail switch
+        {
+            MeshDetail.Tiny => (5, 2),
+            MeshDetail.Low => (6, 4),
+            MeshDetail.Medium => (10, 6),
+            _ => (16, 10),
+        };
+        return shape switch
+        {
+            PrimitiveShape.Plane => Plane(),
+            PrimitiveShape.Sphere => Sphere(0.5f, 0f, 0f, slices, rings),
+            PrimitiveShape.Capsule => Sphere(0.5f, 0.5f, -0.5f, slices, rings),
+            PrimitiveShape.Cylinder => Cylinder(slices + 2),
+            PrimitiveShape.Cone => Cone(slices + 2),
+            _ => Box(),
+        };
     }
 
-    public Mesh this[PrimitiveShape shape] => m_Meshes[(int)shape];
+    static MeshTemplate Box()
+    {
+        var m = new MeshData();
+        foreach (var n in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ })
+        {
+            // Two axes spanning the face.
+            Vector3 u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            Vector3 v = Vector3.Cross(n, u);
+            m.Quad(n * 0.5f, u * 0.5f, v * 0.5f, n);
+        }
+        return m.ToTemplate();
+    }
+
+    static MeshTemplate Plane()
+    {
+        var m = new MeshData();
+        m.Quad(Vector3.Zero, Vector3.UnitX * 0.5f, Vector3.UnitZ * 0.5f, Vector3.UnitY);
+        return m.ToTemplate();
+    }
 
     /// <summary>A sphere, or a capsule when its two halves are pulled apart to the given heights.</summary>
-    static MeshData Sphere(float r, float topCentre, float bottomCentre, int rings)
+    static MeshTemplate Sphere(float r, float topCentre, float bottomCentre, int slices, int rings)
     {
         var m = new MeshData();
         // Rings from the south pole to the north pole; the equator is doubled when the halves separate.
@@ -41,109 +78,102 @@ sealed class PrimitiveMeshes : IDisposable
                 profile.Add((r, bottomCentre, new Vector2(1f, 0f)));
             profile.Add((r * c, centre + r * s, new Vector2(c, s)));
         }
-        m.Lathe(profile);
-        return m;
+        m.Lathe(profile, slices);
+        return m.ToTemplate();
     }
 
-    static MeshData Cylinder()
+    static MeshTemplate Cylinder(int slices)
     {
         var m = new MeshData();
-        m.Lathe(new() { (0.5f, -0.5f, new Vector2(1, 0)), (0.5f, 0.5f, new Vector2(1, 0)) });
-        m.Disc(0.5f, 0.5f, up: true);
-        m.Disc(-0.5f, 0.5f, up: false);
-        return m;
+        m.Lathe(new() { (0.5f, -0.5f, new Vector2(1, 0)), (0.5f, 0.5f, new Vector2(1, 0)) }, slices);
+        m.Disc(0.5f, 0.5f, up: true, slices);
+        m.Disc(-0.5f, 0.5f, up: false, slices);
+        return m.ToTemplate();
     }
 
-    static MeshData Cone()
+    static MeshTemplate Cone(int slices)
     {
         var m = new MeshData();
         // Side normal of a cone 1 m tall with a 0.5 m base radius.
         var n = Vector2.Normalize(new Vector2(1f, 0.5f));
-        m.Lathe(new() { (0.5f, -0.5f, n), (0f, 0.5f, n) });
-        m.Disc(-0.5f, 0.5f, up: false);
-        return m;
-    }
-
-    static unsafe Mesh Upload(MeshData data)
-    {
-        var mesh = new Mesh(data.Positions.Count, data.Indices.Count / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        var v = mesh.VerticesAs<Vector3>();
-        var n = mesh.NormalsAs<Vector3>();
-        var t = mesh.TexCoordsAs<Vector2>();
-        var idx = mesh.IndicesAs<ushort>();
-        for (int i = 0; i < data.Positions.Count; i++)
-        {
-            v[i] = data.Positions[i];
-            n[i] = data.Normals[i];
-            t[i] = Vector2.Zero;
-        }
-        for (int i = 0; i < data.Indices.Count; i++) idx[i] = data.Indices[i];
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
-    }
-
-    public void Dispose()
-    {
-        foreach (var m in m_Meshes) Raylib.UnloadMesh(m);
+        m.Lathe(new() { (0.5f, -0.5f, n), (0f, 0.5f, n) }, slices);
+        m.Disc(-0.5f, 0.5f, up: false, slices);
+        return m.ToTemplate();
     }
 
     sealed class MeshData
     {
-        public readonly List<Vector3> Positions = new();
-        public readonly List<Vector3> Normals = new();
-        public readonly List<ushort> Indices = new();
+        readonly List<Vector3> m_Positions = new();
+        readonly List<Vector3> m_Normals = new();
+        readonly List<ushort> m_Indices = new();
+
+        public MeshTemplate ToTemplate() => new()
+        {
+            Positions = m_Positions.ToArray(),
+            Normals = m_Normals.ToArray(),
+            Indices = m_Indices.ToArray(),
+        };
+
+        /// <summary>A square face centred on <paramref name="centre"/>, spanning ±u and ±v.</summary>
+        public void Quad(Vector3 centre, Vector3 u, Vector3 v, Vector3 normal)
+        {
+            int first = m_Positions.Count;
+            foreach (var (a, b) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
+            {
+                m_Positions.Add(centre + u * a + v * b);
+                m_Normals.Add(normal);
+            }
+            Triangle(first, first + 1, first + 2);
+            Triangle(first, first + 2, first + 3);
+        }
 
         /// <summary>Sweeps a profile (radius, height, normal in the radius–height plane) round the y axis.</summary>
-        public void Lathe(List<(float radius, float y, Vector2 normal)> profile)
+        public void Lathe(List<(float radius, float y, Vector2 normal)> profile, int slices)
         {
-            int first = Positions.Count;
+            int first = m_Positions.Count;
             foreach (var (radius, y, normal) in profile)
-                for (int s = 0; s <= Slices; s++)
+                for (int s = 0; s < slices; s++)
                 {
-                    float a = MathF.Tau * s / Slices;
+                    float a = MathF.Tau * s / slices;
                     float c = MathF.Cos(a), sn = MathF.Sin(a);
-                    Positions.Add(new Vector3(radius * c, y, radius * sn));
-                    Normals.Add(Vector3.Normalize(new Vector3(normal.X * c, normal.Y, normal.X * sn)));
+                    m_Positions.Add(new Vector3(radius * c, y, radius * sn));
+                    m_Normals.Add(Vector3.Normalize(new Vector3(normal.X * c, normal.Y, normal.X * sn)));
                 }
             for (int ring = 0; ring + 1 < profile.Count; ring++)
-                for (int s = 0; s < Slices; s++)
+                for (int s = 0; s < slices; s++)
                 {
-                    int a = first + ring * (Slices + 1) + s, b = a + 1, c = a + Slices + 1, d = c + 1;
+                    int next = (s + 1) % slices;
+                    int a = first + ring * slices + s, b = first + ring * slices + next;
+                    int c = a + slices, d = b + slices;
                     Triangle(a, c, b);
                     Triangle(b, c, d);
                 }
         }
 
-        public void Disc(float y, float radius, bool up)
+        public void Disc(float y, float radius, bool up, int slices)
         {
             var normal = up ? Vector3.UnitY : -Vector3.UnitY;
-            int centre = Positions.Count;
-            Positions.Add(new Vector3(0f, y, 0f));
-            Normals.Add(normal);
-            for (int s = 0; s <= Slices; s++)
+            int first = m_Positions.Count;
+            for (int s = 0; s < slices; s++)
             {
-                float a = MathF.Tau * s / Slices;
-                Positions.Add(new Vector3(radius * MathF.Cos(a), y, radius * MathF.Sin(a)));
-                Normals.Add(normal);
+                float a = MathF.Tau * s / slices;
+                m_Positions.Add(new Vector3(radius * MathF.Cos(a), y, radius * MathF.Sin(a)));
+                m_Normals.Add(normal);
             }
-            for (int s = 0; s < Slices; s++) Triangle(centre, centre + 1 + s, centre + 2 + s);
+            for (int s = 1; s + 1 < slices; s++) Triangle(first, first + s, first + s + 1);
         }
 
         /// <summary>Adds a triangle facing the way its normals point (counter-clockwise seen from outside).</summary>
         void Triangle(int a, int b, int c)
         {
-            Vector3 pa = Positions[a], pb = Positions[b], pc = Positions[c];
+            Vector3 pa = m_Positions[a], pb = m_Positions[b], pc = m_Positions[c];
             Vector3 face = Vector3.Cross(pb - pa, pc - pa);
             if (face.LengthSquared() < 1e-12f) return; // collapsed at a pole
-            Vector3 outward = Normals[a] + Normals[b] + Normals[c];
+            Vector3 outward = m_Normals[a] + m_Normals[b] + m_Normals[c];
             if (Vector3.Dot(face, outward) < 0f) (b, c) = (c, b);
-            Indices.Add((ushort)a);
-            Indices.Add((ushort)b);
-            Indices.Add((ushort)c);
+            m_Indices.Add((ushort)a);
+            m_Indices.Add((ushort)b);
+            m_Indices.Add((ushort)c);
         }
     }
 }

@@ -18,6 +18,13 @@ static class RaylibSpace
 
     public static Quaternion Rotation(Quaternion q) => new(-q.X, -q.Y, q.Z, q.W);
 
+    /// <summary>An engine world matrix (row vectors) mirrored into raylib's frame, still in row vectors.</summary>
+    public static Matrix4x4 Mirror(in Matrix4x4 w) => new(
+        w.M11, w.M12, -w.M13, w.M14,
+        w.M21, w.M22, -w.M23, w.M24,
+        -w.M31, -w.M32, w.M33, -w.M34,
+        w.M41, w.M42, -w.M43, w.M44);
+
     /// <summary>An engine world matrix (row vectors) as raylib takes it (mirrored, column vectors).</summary>
     public static Matrix4x4 Transform(in Matrix4x4 w) => new(
         w.M11, w.M21, -w.M31, w.M41,

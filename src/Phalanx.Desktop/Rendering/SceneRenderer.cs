@@ -5,17 +5,16 @@ using Raylib_cs;
 namespace Phalanx.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene's render data through its main camera: every primitive batch in one
-/// instanced call, then particles and trails as camera-facing sprites.
+/// Draws the scene's render data through its main camera: every primitive batch in
+/// instanced calls, then particles and trails as camera-facing sprites.
 /// </summary>
 sealed class SceneRenderer : IDisposable
 {
     static readonly Color4 DefaultBackground = new(0.1f, 0.1f, 0.12f);
-    readonly PrimitiveMeshes m_Meshes = new();
+    readonly InstancedPrimitives m_Primitives = new();
     readonly LitShader m_Shader = new();
     readonly PrimitiveBatches m_Batches = new();
     readonly Texture2D m_Dot;
-    Matrix4x4[] m_Instances = new Matrix4x4[256];
 
     public SceneRenderer()
     {
@@ -28,6 +27,7 @@ sealed class SceneRenderer : IDisposable
 
     public int LastPrimitiveCount => m_Batches.PrimitiveCount;
     public int LastBatchCount => m_Batches.Batches.Count;
+    public int LastTriangleCount => m_Primitives.LastTriangles;
 
     /// <summary>The colour the frame starts from: the main camera's background.</summary>
     public static Color4 Background(RenderRegistry registry) => registry.MainCamera?.Background ?? DefaultBackground;
@@ -42,13 +42,13 @@ sealed class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(Math.Max(0.01, view.Near), Math.Max(view.Near + 1f, view.Far));
         Raylib.BeginMode3D(camera3D);
-        DrawPrimitives(registry);
+        DrawPrimitives(registry, view);
         DrawTrails(registry, view);
         DrawParticles(registry, camera3D);
         Raylib.EndMode3D();
     }
 
-    void DrawPrimitives(RenderRegistry registry)
+    void DrawPrimitives(RenderRegistry registry, in CameraView view)
     {
         registry.CollectBatches(m_Batches);
         var light = registry.MainLight;
@@ -59,13 +59,11 @@ sealed class SceneRenderer : IDisposable
         m_Shader.SetLight(RaylibSpace.Direction(direction),
             new Vector3(lc.R, lc.G, lc.B) * intensity, new Vector3(ambient.R, ambient.G, ambient.B));
 
+        m_Primitives.BeginFrame();
         foreach (var batch in m_Batches.Batches)
         {
-            int n = batch.Transforms.Count;
-            if (m_Instances.Length < n) m_Instances = new Matrix4x4[Math.Max(n, m_Instances.Length * 2)];
-            for (int i = 0; i < n; i++) m_Instances[i] = RaylibSpace.Transform(batch.Transforms[i]);
             m_Shader.SetColour(RaylibSpace.Colour(batch.Colour));
-            Raylib.DrawMeshInstanced(m_Meshes[batch.Shape], m_Shader.Material, m_Instances, n);
+            m_Primitives.Draw(batch, m_Shader.Material, view);
         }
     }
 
@@ -142,6 +140,6 @@ sealed class SceneRenderer : IDisposable
     {
         Raylib.UnloadTexture(m_Dot);
         m_Shader.Dispose();
-        m_Meshes.Dispose();
+        m_Primitives.Dispose();
     }
 }

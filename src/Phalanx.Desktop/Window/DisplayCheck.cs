@@ -6,13 +6,17 @@ namespace Phalanx.Desktop.Window;
 /// Whether a window can be opened at all, and what to tell the user when not. raylib's native
 /// library crashes when its window system cannot start, so on Linux the X display and its GL
 /// extension are probed first (the library talks X11; a Wayland session serves it through
-/// XWayland, which sets DISPLAY).
+/// XWayland, which sets DISPLAY). The probe also tells whether OpenGL is drawn in software,
+/// where multisampling costs more than it is worth.
 /// </summary>
 static class DisplayCheck
 {
     public const string NoDisplayMessage =
         "phalanx: no display to open the window on. Run it under a virtual display with 'xvfb-run -a phalanx ...', " +
         "or use a headless command (see 'phalanx --help').";
+
+    /// <summary>False when the probe found OpenGL drawn by the CPU.</summary>
+    public static bool Accelerated { get; private set; } = true;
 
     public static bool CanOpenWindow(out string reason)
     {
@@ -59,6 +63,7 @@ static class DisplayCheck
                     reason = "the X display has no OpenGL (GLX) support";
                     return false;
                 }
+                Accelerated = IsAccelerated(gl, x11, display);
             }
             finally
             {
@@ -72,5 +77,25 @@ static class DisplayCheck
             reason = e.Message;
             return false;
         }
+    }
+
+    /// <summary>Asks Mesa's renderer query, which needs no context; other drivers are taken as accelerated.</summary>
+    static unsafe bool IsAccelerated(IntPtr gl, IntPtr x11, IntPtr display)
+    {
+        const int RendererAccelerated = 0x8186;
+        var defaultScreen = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XDefaultScreen");
+        int screen = defaultScreen(display);
+        // Listing the extensions also sets up the screen, which the query needs.
+        var extensions = (delegate* unmanaged<IntPtr, int, byte*>)NativeLibrary.GetExport(gl, "glXQueryExtensionsString");
+        string list = Marshal.PtrToStringAnsi((IntPtr)extensions(display, screen)) ?? "";
+        if (!list.Split(' ').Contains("GLX_MESA_query_renderer")) return true;
+        if (!NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var getProc)) return true;
+        var lookup = (delegate* unmanaged<byte*, IntPtr>)getProc;
+        IntPtr function;
+        fixed (byte* name = "glXQueryRendererIntegerMESA"u8) function = lookup(name);
+        if (function == IntPtr.Zero) return true;
+        var query = (delegate* unmanaged<IntPtr, int, int, int, uint*, int>)function;
+        uint accelerated = 1;
+        return query(display, screen, 0, RendererAccelerated, &accelerated) == 0 || accelerated != 0;
     }
 }
