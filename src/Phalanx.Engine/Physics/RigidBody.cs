@@ -100,11 +100,23 @@ public sealed class RigidBody : Component, IContactListener
         set { if (Body is { } b) b.Velocity = new Vector3(value.X, 0f, value.Z); }
     }
 
-    /// <summary>Turning rate about the vertical axis in radians per second; positive turns forward towards right.</summary>
+    /// <summary>
+    /// Turning rate about the vertical axis in radians per second; positive turns forward towards
+    /// right. Asked-for rates beyond <see cref="MaxAngularVelocity"/> are capped.
+    /// </summary>
     public float AngularVelocity
     {
         get => Body?.AngularVelocity ?? 0f;
-        set { if (Body is { } b) b.AngularVelocity = value; }
+        set { if (Body is { } b) b.AngularVelocity = Math.Clamp(value, -m_MaxAngularVelocity, m_MaxAngularVelocity); }
+    }
+
+    float m_MaxAngularVelocity = 7f;
+
+    /// <summary>Fastest turn a body is given, in radians per second.</summary>
+    public float MaxAngularVelocity
+    {
+        get => m_MaxAngularVelocity;
+        set => m_MaxAngularVelocity = MathF.Max(0f, value);
     }
 
     /// <summary>A force for the next physics step.</summary>
