@@ -22,6 +22,8 @@ public sealed class HeadlessGame
         GameController.FastBattles = false;
         GameController.score = 0;
         GameController.gameState = gameStateList.menu;
+        // The screens' texts do not follow the machine's language under test.
+        OrvanePackages.Tool.Localization.DeviceSystemLanguage = () => OrvanePackages.Tool.SystemLanguage.English;
         Platform.Publisher.Cohort = cohort;
         prepareStore?.Invoke(Platform.Store);
         GameEntry.Boot(addToGameScene);

@@ -14,9 +14,10 @@ public class StartupTests
         Assert.True(Platform.Analytics.IsInitialized);
         Assert.Equal(60, GameEntry.TargetFrameRate);
         var store = HeadlessGame.Store;
-        Assert.Equal((1, 1, 1, 1), (store.GetInt("switchSon"), store.GetInt("switchVibrate"), store.GetInt("theme0Unlocked"), store.GetInt("level")));
+        Assert.Equal((1, 1, 1), (store.GetInt("switchSon"), store.GetInt("switchVibrate"), store.GetInt("theme0Unlocked")));
 
-        // The direct level entry is taken into the dictionary on the first read, then dropped.
+        // The direct level entry of the first run was read by the menu's level label and then
+        // dropped.
         Assert.Equal(1, Progression.Level);
         Assert.False(store.HasKey("level"));
     }

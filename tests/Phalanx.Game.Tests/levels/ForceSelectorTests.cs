@@ -61,7 +61,7 @@ public class ForceSelectorTests
 
         game.RunSeconds(forceSelector.c_ShowPrecisionTime + 0.05f);
         Assert.True(wording.ActiveSelf);
-        Assert.Equal("Perfect", wording.Text);
+        Assert.Equal("Perfect!", wording.Text);
         Assert.Empty(level.Player.Forces);
 
         game.RunSeconds(forceSelector.c_AnimationEndTime - forceSelector.c_ShowPrecisionTime);

@@ -119,6 +119,7 @@ public class GameController : SingletonMB<GameController>
         Platform.Publisher.GameStarted();
         analyticsManager.startGame(Progression.Level);
         score = 0;
+        DisplayScore();
         mode?.BattleStarted();
     }
 
@@ -157,8 +158,11 @@ public class GameController : SingletonMB<GameController>
     public void AddScore(Vector3 position, int amount)
     {
         score += amount;
+        DisplayScore();
         OnScoreAdd?.Invoke(ref position, amount);
     }
+
+    static void DisplayScore() => ScoreView.Instance?.DisplayMoney(score, true, -1, null);
 
     /// <summary>Rebuilds the level in place, without reloading the scene (between campaign battles).</summary>
     public void ResetGame()

@@ -14,14 +14,41 @@ public abstract class GameMode
 
     public int m_NbBattle = 1;
 
+    // The screens the mode drives; a scene without one of them skips its step.
+    protected MainMenuView? m_MainMenuView;
+    protected InGameView? m_InGameView;
+    protected CurrencyView? m_CurrencyView;
+    protected ScoreView? m_ScoreView;
+    protected FadeView? m_FadeView;
+
     public abstract bool IsGameModeCompleted();
 
-    public virtual void Init() { }
+    public virtual void Init()
+    {
+        m_MainMenuView = MainMenuView.Instance;
+        m_InGameView = InGameView.Instance;
+        m_CurrencyView = CurrencyView.Instance;
+        m_ScoreView = ScoreView.Instance;
+        m_FadeView = FadeView.Instance;
+    }
 
     /// <summary>Builds the battlefield decor for the current level.</summary>
     public virtual void InitWorld() => BuildWorld(Progression.Level);
 
-    public virtual void SetupViews() { }
+    public virtual void SetupViews()
+    {
+        m_MainMenuView?.Show();
+        m_CurrencyView?.Show();
+    }
+
+    /// <summary>The battle screens replace the menu's.</summary>
+    protected void ShowBattleViews()
+    {
+        m_MainMenuView?.Hide();
+        m_InGameView?.Show();
+        m_CurrencyView?.Hide();
+        m_ScoreView?.Show();
+    }
 
     public virtual void ResetProgress() { }
 

@@ -12,6 +12,24 @@ public class OneBattleMode : GameMode
 
     public override bool IsGameModeCompleted() => true;
 
+    public override void SetupViews()
+    {
+        base.SetupViews();
+        if (m_ScoreView != null)
+        {
+            m_ScoreView.Show();
+            m_ScoreView.DisplayMoney(0, false, -1, null);
+            if (m_ScoreView.LevelTxt != null) m_ScoreView.LevelTxt.Text = Texts.Get("UI_Level", "Level") + " " + Progression.Level;
+        }
+        m_FadeView?.Hide();
+    }
+
+    public override void StartMode()
+    {
+        ShowBattleViews();
+        base.StartMode();
+    }
+
     public override void BattleCompleted(ResultState result)
     {
         string eventName;

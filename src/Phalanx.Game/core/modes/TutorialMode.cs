@@ -29,8 +29,16 @@ public class TutorialMode : GameMode
 
     public override void InitWorld() => BuildWorld(0);
 
+    public override void SetupViews()
+    {
+        base.SetupViews();
+        if (m_ScoreView?.LevelTxt != null) m_ScoreView.LevelTxt.Text = "";
+        m_FadeView?.Hide();
+    }
+
     public override void StartMode()
     {
+        ShowBattleViews();
         base.StartMode();
         Platform.Publisher.TrackEvent(Constants.Analytics.c_TutorialStartEvent);
     }

@@ -1,0 +1,25 @@
+using Phalanx.Engine.Scenes;
+
+public static partial class GameSceneBuilder
+{
+    // The screens come after the gauge, which the menu shows and hides, and in drawing order:
+    // the menu under the battle counters, the level end above both, popups and covers on top.
+    static partial void AddViews(SceneManager scenes)
+    {
+        scenes.Create("MainMenuView").AddComponent<MainMenuView>();
+        scenes.Create("TutorialView").AddComponent<TutorialView>();
+        scenes.Create("InGameView").AddComponent<InGameView>();
+        scenes.Create("CurrencyView").AddComponent<CurrencyView>();
+        scenes.Create("ScoreView").AddComponent<ScoreView>();
+        scenes.Create("FightWordView").AddComponent<FightWordView>();
+        scenes.Create("FailureView").AddComponent<FailureView>();
+        scenes.Create("SuccessView").AddComponent<SuccessView>();
+        scenes.Create("LightSuccessView").AddComponent<LightSuccessView>();
+        scenes.Create("DailyObjectivesView").AddComponent<DailyObjectivesView>();
+        var popups = scenes.Create("PopupView");
+        Popup.Create<TextPopup>(popups, "TextPopup", PopupType.Text);
+        popups.AddComponent<PopupView>();
+        scenes.Create("TransitionView").AddComponent<TransitionView>();
+        scenes.Create("FadeView").AddComponent(new FadeView { m_VisibleAtStart = true });
+    }
+}

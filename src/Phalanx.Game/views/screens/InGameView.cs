@@ -1,0 +1,51 @@
+using System.Numerics;
+using Orvane.LevelViews;
+using Phalanx.Engine;
+using Phalanx.Engine.Rendering;
+using Phalanx.Engine.Ui;
+
+/// <summary>The screen during a battle: the replay button and, on some levels, the two armies' life bars.</summary>
+public class InGameView : View<InGameView>
+{
+    public const string c_ReplayButtonName = "Replay";
+
+    public UiButton? m_ReplayButton;
+    public UiElement? m_ArmyBars;
+
+    /// <summary>The fill images of the player's and the opponent's bar.</summary>
+    public UiImage? m_PlayerBarFill;
+    public UiImage? m_OpponentBarFill;
+
+    protected override void BuildGroup(UiElement root)
+    {
+        var safe = root.Add(new UiElement("Safe") { AnchorFrame = UiAnchorFrame.SafeArea });
+        safe.Stretch();
+        m_ReplayButton = UiKit.Button(safe, c_ReplayButtonName, Texts.Get("UI_Retry", "RETRY"), new Vector2(1f, 1f), new Vector2(-36f, -40f),
+            new Vector2(230f, 116f), UiKit.NeutralButton, UiKit.NeutralButtonDark, 44f, UiKit.Ink);
+        m_ReplayButton.Clicked += ReplayPressed;
+
+        m_ArmyBars = safe.Add(new UiElement("ArmyBars"));
+        m_ArmyBars.Place(new Vector2(0.5f, 1f), new Vector2(0f, -500f), new Vector2(960f, 60f));
+        m_PlayerBarFill = Bar(m_ArmyBars, "PlayerBar", 0f, new Color4(0.25f, 0.55f, 0.98f, 1f), UiFillOrigin.Right);
+        m_OpponentBarFill = Bar(m_ArmyBars, "OpponentBar", 1f, new Color4(0.93f, 0.3f, 0.25f, 1f), UiFillOrigin.Left);
+        m_ArmyBars.SetActive(false);
+    }
+
+    static UiImage Bar(UiElement parent, string name, float side, Color4 colour, UiFillOrigin origin)
+    {
+        var back = parent.Add(new UiPanel(name) { Color = UiKit.PillBack, CornerRadius = 24f, CatchesPointer = false });
+        back.Place(new Vector2(side, 0.5f), Vector2.Zero, new Vector2(460f, 56f));
+        var fill = back.Add(new UiImage("Fill") { Color = colour, CornerRadius = 20f, FillMethod = UiFillMethod.Horizontal, FillOrigin = origin, CatchesPointer = false });
+        fill.Stretch(8f, 8f, 8f, 8f);
+        return fill;
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        m_ArmyBars?.SetActive(ArmyBarsRule.ShouldShow());
+        if (Constants.AbTest.IsGauntlet()) m_ReplayButton?.SetActive(false);
+    }
+
+    public void ReplayPressed() => Platform.Scenes.Load(GameEntry.c_GameScene);
+}
