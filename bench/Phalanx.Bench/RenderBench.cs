@@ -59,7 +59,7 @@ static class RenderBench
         }
 
         Session.Open(new SessionOptions { InMemory = true });
-        using var window = GameWindow.Open(width, height, "Phalanx render benchmark", vsync: false, quiet: true);
+        using var window = GameWindow.Open(width, height, "Phalanx render benchmark", quiet: true);
         if (window == null)
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -99,7 +99,7 @@ static class RenderBench
 
     static void Frame(DesktopHost host, string? capture)
     {
-        Platform.Loop.Frame(1f / 60f);
+        host.Step(1f / 60f, feedInput: false);
         Raylib.BeginDrawing();
         host.Draw();
         if (capture != null) GameWindow.CapturePng(capture);

@@ -1,6 +1,9 @@
+using System.Diagnostics;
 using System.Numerics;
 using Phalanx.Desktop.Audio;
+using Phalanx.Desktop.Input;
 using Phalanx.Desktop.Rendering;
+using Phalanx.Desktop.Ui;
 using Phalanx.Desktop.Window;
 using Phalanx.Engine;
 using Phalanx.Engine.Logging;
@@ -17,6 +20,8 @@ sealed class DesktopHost : IDisposable
 {
     readonly GameWindow m_Window;
     readonly SceneRenderer m_Scene = new();
+    readonly UiRenderer m_Ui = new();
+    readonly InputBridge m_Input = new();
     readonly RaylibAudio? m_Audio;
     bool m_Focused = true;
     bool m_Paused;
@@ -33,18 +38,34 @@ sealed class DesktopHost : IDisposable
 
     public SceneRenderer Scene => m_Scene;
 
-    /// <summary>Plays until the window is closed.</summary>
+    /// <summary>Plays until the window is closed, at 60 frames a second.</summary>
     public void RunInteractive()
     {
-        Raylib.SetTargetFPS(60);
+        const double frameSeconds = 1.0 / 60.0;
+        // Our own pacing instead of raylib's: the wait between frames polls the window, so no
+        // quick click is lost (see InputBridge).
+        Raylib.SetTargetFPS(0);
+        var clock = Stopwatch.StartNew();
+        double last = 0;
         while (!m_Window.ShouldClose)
         {
+            double now = clock.Elapsed.TotalSeconds;
+            float delta = (float)(now - last);
+            last = now;
             m_Window.HandleFullscreenKeys();
             TrackPause();
-            if (!m_Paused) Step(Raylib.GetFrameTime());
+            if (m_Paused) m_Input.Clear();
+            else Step(delta, feedInput: true);
             Raylib.BeginDrawing();
             if (!m_Window.Minimised) Draw();
-            Raylib.EndDrawing();
+            Raylib.EndDrawing(); // polls the window's events
+            m_Input.Sample();
+            while (clock.Elapsed.TotalSeconds - now < frameSeconds - 0.0005)
+            {
+                Thread.Sleep(1);
+                Raylib.PollInputEvents();
+                m_Input.Sample();
+            }
         }
         Platform.Loop.NotifyQuit();
     }
@@ -54,7 +75,7 @@ sealed class DesktopHost : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Step(1f / 60f);
+            Step(1f / 60f, feedInput: false);
             Raylib.BeginDrawing();
             Draw();
             bool last = i == frames - 1;
@@ -82,12 +103,21 @@ sealed class DesktopHost : IDisposable
         if (paused != m_Paused)
         {
             m_Paused = paused;
+            Log.Info(paused ? "Window minimised or unfocused: the game is paused." : "Window back: the game goes on.");
             Platform.Loop.NotifyPause(paused);
         }
     }
 
-    void Step(float realDelta)
+    /// <summary>One frame of the game: the surface size and the input first, then the loop.</summary>
+    public void Step(float realDelta, bool feedInput)
     {
+        Vector2 size = m_Window.Size;
+        var ui = Platform.Ui;
+        // A platform reset builds a new canvas; it measures text with our fonts too.
+        if (!ReferenceEquals(ui.TextMeasurer, m_Ui.Fonts)) ui.TextMeasurer = m_Ui.Fonts;
+        ui.SetScreenSize(size);
+        Platform.Render.Viewport = size;
+        if (feedInput) m_Input.Feed(Platform.Input);
         Platform.Loop.Frame(realDelta);
     }
 
@@ -97,10 +127,12 @@ sealed class DesktopHost : IDisposable
         Vector2 size = m_Window.Size;
         Raylib.ClearBackground(RaylibSpace.Colour(SceneRenderer.Background(registry)));
         m_Scene.Draw(registry, size);
+        m_Ui.Draw(Platform.Ui);
     }
 
     public void Dispose()
     {
+        m_Ui.Dispose();
         m_Scene.Dispose();
         m_Audio?.Dispose();
     }

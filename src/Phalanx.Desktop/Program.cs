@@ -43,7 +43,7 @@ static class Program
         Session.Open(new SessionOptions { DataDir = options.DataDir, Cohort = options.Cohort });
         try
         {
-            using var window = GameWindow.Open(options.Width, options.Height, "Phalanx", vsync: options.Command == "");
+            using var window = GameWindow.Open(options.Width, options.Height, "Phalanx");
             if (window == null)
             {
                 Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);

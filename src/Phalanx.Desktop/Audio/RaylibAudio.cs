@@ -28,7 +28,7 @@ sealed class RaylibAudio : IAudio, IDisposable
     /// <summary>Opens the device and builds the clips; null (with one information line) when there is no device.</summary>
     public static RaylibAudio? TryOpen()
     {
-        Raylib.InitAudioDevice();
+        using (QuietNativeOutput.Begin()) Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Info("No audio device: the game runs silent.");

@@ -10,7 +10,7 @@ namespace Phalanx.Desktop.Demo;
 /// A scene of test objects shown until the game plugs in: a field, two armies of a few hundred
 /// soldiers facing each other, a camera above and behind the blue army, a sun, sparks and a
 /// circling trail. Markers on the field show the orientation: the yellow cone stands on +x, the
-/// white post on −x.
+/// white post on −x. The screen shows a few widgets (see <see cref="DemoHud"/>).
 /// </summary>
 static class DemoScene
 {
@@ -58,6 +58,8 @@ static class DemoScene
         flyer.AddComponent(new TrailRenderer { Duration = 0.8f, StartWidth = 0.5f, StartColour = Color4.White.WithAlpha(0.9f), EndColour = Color4.FromBytes(140, 200, 255, 0) });
         flyer.AddComponent(new PrimitiveRenderer { Shape = PrimitiveShape.Sphere, Colour = Color4.White, Size = new Vector3(0.5f) });
         flyer.AddComponent(new Circler { Centre = new Vector3(0f, 3f, 1f), Radius = 6f, DegreesPerSecond = 90f });
+
+        scenes.Create("Hud").AddComponent(new DemoHud());
     }
 
     /// <summary>A block of soldiers (body, head, and a weapon for every third) facing the given yaw.</summary>

@@ -13,13 +13,12 @@ sealed class GameWindow : IDisposable
     GameWindow() { }
 
     /// <summary>Opens the window, or returns null (after logging why) when it cannot be opened.</summary>
-    public static GameWindow? Open(int width, int height, string title, bool vsync, bool quiet = false)
+    public static GameWindow? Open(int width, int height, string title, bool quiet = false)
     {
         Raylib.SetTraceLogLevel(quiet ? TraceLogLevel.Error : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         // Smooth edges where a GPU draws; a CPU drawing the picture needs the time for the armies.
         if (DisplayCheck.Accelerated) flags |= ConfigFlags.Msaa4xHint;
-        if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())

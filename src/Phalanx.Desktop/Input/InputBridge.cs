@@ -1,0 +1,87 @@
+using System.Numerics;
+using Phalanx.Engine.Input;
+using Raylib_cs;
+using EngineKey = Phalanx.Engine.Input.Key;
+
+namespace Phalanx.Desktop.Input;
+
+/// <summary>
+/// Turns the window's mouse and keyboard into the engine's input: the left mouse button is the
+/// touch (its position in window pixels, which is what the UI canvas maps from), and keys are
+/// fed as they go down and up; the game decides what Space (the play button) and Esc (close the
+/// open popup) do. The host samples the window several times per frame while it waits for the
+/// next one, so a quick click (a touchpad tap) that goes down and up within one frame still
+/// reaches the game as a press and a release.
+/// </summary>
+sealed class InputBridge
+{
+    static readonly (EngineKey Key, KeyboardKey[] Keys)[] Map = BuildMap();
+    readonly List<(Vector2 Position, bool Down)> m_Pointer = new();
+    readonly List<(EngineKey Key, bool Down)> m_Keys = new();
+    readonly HashSet<int> m_Queued = new();
+
+    /// <summary>Reads what changed since the last poll of the window's events.</summary>
+    public void Sample()
+    {
+        var mouse = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) m_Pointer.Add((mouse, true));
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) m_Pointer.Add((mouse, false));
+        // The window queues every key press, so a key tapped between two polls is not lost.
+        m_Queued.Clear();
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed()) m_Queued.Add(code);
+        foreach (var (key, keys) in Map)
+        {
+            bool pressed = false, released = false;
+            foreach (var k in keys)
+            {
+                bool queued = m_Queued.Contains((int)k);
+                pressed |= Raylib.IsKeyPressed(k) || queued;
+                released |= Raylib.IsKeyReleased(k) || (queued && !Raylib.IsKeyDown(k));
+            }
+            if (pressed) m_Keys.Add((key, true));
+            if (released) m_Keys.Add((key, false));
+        }
+    }
+
+    /// <summary>Hands the sampled changes, then the pointer as it is now, to the engine for the coming frame.</summary>
+    public void Feed(InputSystem input)
+    {
+        foreach (var (position, down) in m_Pointer) input.FeedPointer(position, down);
+        input.FeedPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        foreach (var (key, down) in m_Keys) input.FeedKey(key, down);
+        Clear();
+    }
+
+    /// <summary>Forgets what was sampled (while the game is paused nothing reaches it).</summary>
+    public void Clear()
+    {
+        m_Pointer.Clear();
+        m_Keys.Clear();
+    }
+
+    static (EngineKey, KeyboardKey[])[] BuildMap()
+    {
+        var map = new List<(EngineKey, KeyboardKey[])>
+        {
+            (EngineKey.Space, new[] { KeyboardKey.Space }),
+            (EngineKey.Escape, new[] { KeyboardKey.Escape }),
+            (EngineKey.Enter, new[] { KeyboardKey.Enter, KeyboardKey.KpEnter }),
+            (EngineKey.Tab, new[] { KeyboardKey.Tab }),
+            (EngineKey.Backspace, new[] { KeyboardKey.Backspace }),
+            (EngineKey.Delete, new[] { KeyboardKey.Delete }),
+            (EngineKey.Left, new[] { KeyboardKey.Left }),
+            (EngineKey.Right, new[] { KeyboardKey.Right }),
+            (EngineKey.Up, new[] { KeyboardKey.Up }),
+            (EngineKey.Down, new[] { KeyboardKey.Down }),
+            (EngineKey.Shift, new[] { KeyboardKey.LeftShift, KeyboardKey.RightShift }),
+            (EngineKey.Control, new[] { KeyboardKey.LeftControl, KeyboardKey.RightControl }),
+            (EngineKey.Alt, new[] { KeyboardKey.LeftAlt, KeyboardKey.RightAlt }),
+            (EngineKey.Plus, new[] { KeyboardKey.Equal, KeyboardKey.KpAdd }),
+            (EngineKey.Minus, new[] { KeyboardKey.Minus, KeyboardKey.KpSubtract }),
+        };
+        for (int i = 0; i < 12; i++) map.Add((EngineKey.F1 + i, new[] { KeyboardKey.F1 + i }));
+        for (int i = 0; i < 10; i++) map.Add((EngineKey.D0 + i, new[] { KeyboardKey.Zero + i, KeyboardKey.Kp0 + i }));
+        for (int i = 0; i < 26; i++) map.Add((EngineKey.A + i, new[] { KeyboardKey.A + i }));
+        return map.ToArray();
+    }
+}
