@@ -70,7 +70,7 @@ public class GameFlowController : SingletonMB<GameFlowController>
             if (LightSuccessView.Instance is { } light) light.Show(result);
             else Log.Warning("GameFlowController: no campaign banner in the scene.");
         }
-        if (ArmyBarsRule.ShouldShow()) InGameView.Instance?.m_ArmyBars?.SetActive(false);
+        if (ArmyBar.ShouldShow()) InGameView.Instance?.m_ArmyBars?.SetActive(false);
         if (Constants.AbTest.IsSetTo(Constants.AbTest.c_NewSuccessView)) ScoreView.Instance?.ChangeScoreLevelPosition();
     }
 

@@ -40,10 +40,24 @@ public class InGameView : View<InGameView>
         return fill;
     }
 
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        AddBar(Side.PLAYER, m_PlayerBarFill);
+        AddBar(Side.OPPONENT, m_OpponentBarFill);
+    }
+
+    void AddBar(Side side, UiImage? fill)
+    {
+        var bar = new ArmyBar { m_Side = side };
+        bar.m_Filler.m_Images.Add(new MultiImageFillerEntry { m_Image = fill });
+        Scenes.Create(side + "Bar", Owner).AddComponent(bar);
+    }
+
     public override void Show()
     {
         base.Show();
-        m_ArmyBars?.SetActive(ArmyBarsRule.ShouldShow());
+        m_ArmyBars?.SetActive(ArmyBar.ShouldShow());
         if (Constants.AbTest.IsGauntlet()) m_ReplayButton?.SetActive(false);
     }
 
