@@ -29,6 +29,7 @@ sealed class DesktopHost : IDisposable
     public DesktopHost(GameWindow window, bool withAudio)
     {
         m_Window = window;
+        m_Ui.Fonts.PixelsPerUnit = () => Platform.Ui.Scale;
         if (withAudio)
         {
             m_Audio = RaylibAudio.TryOpen();

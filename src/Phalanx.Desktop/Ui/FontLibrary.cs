@@ -43,11 +43,15 @@ sealed class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>Extra space between characters, in the same units as the font size.</summary>
     public float Spacing(float fontSize) => HasTrueType ? 0f : fontSize / 10f;
 
-    // ---- measuring, in canvas units (widths scale linearly with the size) ----
+    /// <summary>Screen pixels per unit of the sizes measured (the UI canvas' scale), so text is
+    /// measured with the atlas it will be drawn from: their advances differ by rounding.</summary>
+    public Func<float> PixelsPerUnit { get; set; } = () => 1f;
+
+    // ---- measuring, in the caller's units (widths scale linearly with the size) ----
     public float MeasureWidth(string text, float fontSize, bool bold)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0f) return 0f;
-        var font = Load(bold, AtlasSizes[^1]);
+        var font = Get(bold, fontSize * PixelsPerUnit());
         return Raylib.MeasureTextEx(font, text, fontSize, Spacing(fontSize)).X;
     }
 
