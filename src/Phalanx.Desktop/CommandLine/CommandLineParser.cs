@@ -16,6 +16,7 @@ public readonly record struct ParseResult(HostOptions? Options, string? Error)
 /// </summary>
 public static class CommandLineParser
 {
+    /// <summary>An option; one without a <see cref="Value"/> name is a flag and takes no value.</summary>
     public sealed record Option(string Name, string? Value, string Help, Func<HostOptions, string, string?> Apply, bool Required = false);
 
     public sealed record Command(string Name, string Summary, Option[] Options);
@@ -26,7 +27,10 @@ public static class CommandLineParser
     static readonly Option Cohort = new("--cohort", "NAME", "the A/B cohort to play in",
         (o, v) => { o.Cohort = v; return null; });
 
-    static readonly Option[] Common = { DataDir, Cohort };
+    static readonly Option Demo = new("--demo", null, "show the demo scene of test objects instead of the game",
+        (o, _) => { o.Demo = true; return null; });
+
+    static readonly Option[] Common = { DataDir, Cohort, Demo };
 
     public static readonly Command[] Commands =
     {
@@ -84,12 +88,20 @@ public static class CommandLineParser
             var option = command.Options.FirstOrDefault(o => o.Name == name);
             if (option == null)
                 return new ParseResult(null, arg.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");
-            if (value == null)
+            if (option.Value == null)
             {
-                if (i + 1 >= args.Count) return new ParseResult(null, $"{name} needs a value ({option.Value})");
-                value = args[++i];
+                if (value != null) return new ParseResult(null, $"{name} takes no value");
+                value = "";
             }
-            if (value.Length == 0) return new ParseResult(null, $"{name} needs a value ({option.Value})");
+            else
+            {
+                if (value == null)
+                {
+                    if (i + 1 >= args.Count) return new ParseResult(null, $"{name} needs a value ({option.Value})");
+                    value = args[++i];
+                }
+                if (value.Length == 0) return new ParseResult(null, $"{name} needs a value ({option.Value})");
+            }
             string? error = option.Apply(options, value);
             if (error != null) return new ParseResult(null, error);
             given.Add(name);
@@ -109,6 +121,8 @@ public static class CommandLineParser
             && width is >= 64 and <= 8192 && height is >= 64 and <= 8192;
     }
 
+    static string Spelled(Option o) => o.Value == null ? o.Name : $"{o.Name} {o.Value}";
+
     public static string Usage
     {
         get
@@ -119,7 +133,7 @@ public static class CommandLineParser
             {
                 string head = "  phalanx" + (c.Name.Length > 0 ? " " + c.Name : "");
                 sb.Append(head);
-                foreach (var o in c.Options) sb.Append(o.Required ? $" {o.Name} {o.Value}" : $" [{o.Name} {o.Value}]");
+                foreach (var o in c.Options) sb.Append(o.Required ? $" {Spelled(o)}" : $" [{Spelled(o)}]");
                 sb.AppendLine();
                 sb.AppendLine($"      {c.Summary}");
             }
@@ -128,7 +142,7 @@ public static class CommandLineParser
             sb.AppendLine();
             sb.AppendLine("Options:");
             foreach (var o in Commands.SelectMany(c => c.Options).DistinctBy(o => o.Name))
-                sb.AppendLine($"  {o.Name + " " + o.Value,-20} {o.Help}");
+                sb.AppendLine($"  {Spelled(o),-20} {o.Help}");
             sb.AppendLine();
             sb.AppendLine("The window needs a display; on a machine without one, run it under 'xvfb-run -a'.");
             return sb.ToString();

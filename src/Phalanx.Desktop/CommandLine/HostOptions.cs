@@ -11,6 +11,9 @@ public sealed class HostOptions
     public string? DataDir { get; set; }
     public string? Cohort { get; set; }
 
+    /// <summary>Shows the host's demo scene of test objects instead of the game.</summary>
+    public bool Demo { get; set; }
+
     // screenshot
     public string? OutFile { get; set; }
     public int Frames { get; set; } = 120;

@@ -9,7 +9,8 @@ public class CommandLineTests
     {
         var play = CommandLineParser.Parse(new[] { "--data-dir", "/tmp/d", "--cohort=AB_Test" });
         Assert.True(play.Ok);
-        Assert.Equal(("", "/tmp/d", "AB_Test"), (play.Options!.Command, play.Options.DataDir, play.Options.Cohort));
+        Assert.Equal(("", "/tmp/d", "AB_Test", false), (play.Options!.Command, play.Options.DataDir, play.Options.Cohort, play.Options.Demo));
+        Assert.True(CommandLineParser.Parse(new[] { "--demo", "--cohort", "A" }).Options!.Demo);
 
         var shot = CommandLineParser.Parse(new[] { "screenshot", "--out", "a.png" }).Options!;
         Assert.Equal(("screenshot", "a.png", 120, 540, 960), (shot.Command, shot.OutFile, shot.Frames, shot.Width, shot.Height));
@@ -31,6 +32,7 @@ public class CommandLineTests
     [InlineData("--size takes WIDTHxHEIGHT such as 540x960, not '10x10'", "screenshot", "--out", "a.png", "--size", "10x10")]
     [InlineData("unknown option '--out'", "--out", "a.png")]
     [InlineData("unexpected argument 'extra'", "--cohort", "A", "extra")]
+    [InlineData("--demo takes no value", "--demo=yes")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {
         var result = CommandLineParser.Parse(args);
