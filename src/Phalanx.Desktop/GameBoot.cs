@@ -6,8 +6,7 @@ namespace Phalanx.Desktop;
 
 /// <summary>
 /// Where the game plugs into the host: its start-up registers its scenes and loads the first
-/// one. The demo scene of test objects is shown with --demo, and until the game has a start-up
-/// to call from <see cref="StartGame"/>.
+/// one. The demo scene of test objects is shown with --demo.
 /// </summary>
 static class GameBoot
 {
@@ -16,8 +15,12 @@ static class GameBoot
         if (options.Demo || !StartGame(options)) StartDemo();
     }
 
-    /// <summary>The game's start-up; false while there is none.</summary>
-    static bool StartGame(HostOptions options) => false;
+    /// <summary>The game's start-up: its scenes, then the start scene.</summary>
+    static bool StartGame(HostOptions options)
+    {
+        GameEntry.Boot();
+        return true;
+    }
 
     static void StartDemo()
     {

@@ -16,11 +16,11 @@ public class CurrencyView : View<CurrencyView>
     {
         var top = root.Add(new UiElement("Top") { AnchorFrame = UiAnchorFrame.SafeArea });
         top.Stretch();
-        var pill = UiKit.Pill(top, "CoinPill", new Vector2(0f, 1f), new Vector2(36f, -40f), new Vector2(330f, 116f));
+        var pill = UiKit.Pill(top, "CoinPill", new Vector2(0f, 1f), new Vector2(30f, -40f), new Vector2(290f, 116f));
         var coin = pill.Add(new UiImage("CoinIcon") { Sprite = "Coin", Color = UiKit.Gold, PreserveAspect = true, CatchesPointer = false });
-        coin.Place(new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(92f, 92f));
+        coin.Place(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(88f, 88f));
         var number = pill.Add(new UiElement("Amount"));
-        number.Stretch(left: 112f, right: 24f);
+        number.Stretch(left: 116f, right: 28f);
         m_CurrencyTxt = UiKit.Label(number, "CoinText", "0", UiKit.PillTextSize);
         m_CurrencyTxt.Alignment = UiTextAlign.Left;
     }

@@ -38,7 +38,7 @@ public class ScoreView : View<ScoreView>
         var top = root.Add(new UiElement("Top") { AnchorFrame = UiAnchorFrame.SafeArea });
         top.Stretch();
 
-        var level = UiKit.Pill(top, "LevelPill", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(440f, 116f));
+        var level = UiKit.Pill(top, "LevelPill", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(360f, 116f));
         m_LevelTxt = UiKit.Label(level, "LevelText", "", UiKit.PillTextSize);
         m_LevelTxt.Stretch(left: 30f, right: 30f);
 
