@@ -9,6 +9,7 @@ public static partial class GameSceneBuilder
         scenes.Create("MainMenuView").AddComponent<MainMenuView>();
         scenes.Create("TutorialView").AddComponent<TutorialView>();
         scenes.Create("InGameView").AddComponent<InGameView>();
+        scenes.Create("HUDView").AddComponent<HUDView>();
         scenes.Create("CurrencyView").AddComponent<CurrencyView>();
         scenes.Create("ScoreView").AddComponent<ScoreView>();
         scenes.Create("FightWordView").AddComponent<FightWordView>();
