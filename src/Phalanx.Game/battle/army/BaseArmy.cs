@@ -192,4 +192,7 @@ public class BaseArmy : Component, IBattleArmy
         Units.Clear();
         AttachedUnits.Clear();
     }
+
+    /// <summary>A soldier of one of this army's grid groups died; only the player's army keeps count.</summary>
+    public virtual void OnUnitDeath(Unit unit, UnitGroup group) { }
 }

@@ -1,0 +1,484 @@
+using System.Numerics;
+using Phalanx.Engine.Logging;
+
+/// <summary>
+/// The player's army: its groups on the grid and the outside slots. Between battles it rebuilds
+/// them from the save profile, lets the player drag a group to a free cell or drop it on an
+/// equal group to merge them, and writes the army back after every change. At battle start it
+/// hands its soldiers to the battle and, in the campaign, counts every group's losses.
+/// </summary>
+public class PlayerArmy : BaseArmy
+{
+    public const string c_GainQueueKey = "QueuedGains";
+    /// <summary>Where the first group of a fresh install stands.</summary>
+    public const int c_FirstFormationCell = 38;
+    /// <summary>Distance behind their places from which soldiers march in at a campaign battle.</summary>
+    public const float c_EntranceDistance = 27f;
+    public const float c_EntranceDuration = 1.75f;
+
+    /// <summary>Drop options: what a release over a cell would do.</summary>
+    public const int c_OptionNone = 0;
+    public const int c_OptionMove = 1;
+    public const int c_OptionMerge = 2;
+    public const int c_OptionMaxLevel = 3;
+
+    /// <summary>Raised after every merge.</summary>
+    public event Action? OnMerged;
+
+    int m_GroupSelectedID = -1;
+    List<UnitGroup> m_UnitGroups = new();
+    UnitGroup? m_GroupClicked;
+    int m_FirstIDClicked = -1;
+    PlayerSaveManager m_SaveManager = PlayerSaveManager.Instance;
+    bool m_IsSellTest;
+
+    /// <summary>The sell button, in the cohorts that sell groups by dropping them on it.</summary>
+    public IGroupSellOption? SellOption { get; set; }
+
+    public IReadOnlyList<UnitGroup> UnitGroups => m_UnitGroups;
+    public UnitGroup? GroupClicked => m_GroupClicked;
+    public int GroupSelectedID => m_GroupSelectedID;
+    public bool IsSellTest => m_IsSellTest;
+
+    protected override void OnCreated() => m_Side = Side.PLAYER;
+
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        m_IsSellTest = Constants.AbTest.IsSetTo(Constants.AbTest.c_UnitSell) || Constants.AbTest.IsMergeEvolution();
+    }
+
+    // ---- building ----
+
+    public override void Init()
+    {
+        base.Init();
+        m_SaveManager = PlayerSaveManager.Instance;
+        ESaveProfile chosen = ChooseProfile();
+        m_SaveManager.ConvertLegacyArrays(chosen);
+
+        m_GroupSelectedID = -1;
+        m_GroupClicked = null;
+        DestroyGroups();
+
+        var record = m_SaveManager.GetPlayerSavedData(chosen);
+        if (record.m_Units.Count == 0)
+        {
+            if (Constants.AbTest.IsGauntlet() && ArmyCampaign.IsStarted)
+            {
+                foreach (var unit in m_SaveManager.GetPlayerSavedUnits(ESaveProfile.GLOBAL))
+                    record.m_Units.Add(new PlayerSavedUnit(unit));
+            }
+            else
+            {
+                var global = m_SaveManager.GetPlayerSavedUnits(ESaveProfile.GLOBAL);
+                // Only an empty army starts over: another group may already stand on the first cell.
+                if (global.Count == 0) global.Add(FirstFormation());
+            }
+        }
+
+        var grid = Grille.Instance;
+        if (grid == null) Log.Warning("The grid is missing from the scene; groups stand at the origin.");
+        foreach (var saved in record.m_Units)
+        {
+            if (!IsPlaceable(saved, grid)) continue;
+            Vector3 position = PositionOf(saved.P, saved.S, grid);
+            var group = UnitGroupTemplate.Create(saved.U, position, Rotation);
+            if (group == null) continue;
+            group.Define(saved.U, saved.L, saved.P, saved.S);
+            m_UnitGroups.Add(group);
+        }
+
+        SaveAllPlayerUnits();
+        InitAllUnits();
+
+        if (Constants.AbTest.IsGauntlet() && ArmyCampaign.Current is { IsUnset: false })
+        {
+            foreach (var soldier in Units)
+            {
+                Vector3 place = soldier.Position;
+                soldier.Position = place - new Vector3(0f, 0f, c_EntranceDistance);
+                soldier.ForceFakeMove(place, c_EntranceDuration);
+            }
+            m_Perks.AddRange(record.m_Perks);
+            SortPerks();
+            RefreshPerks();
+        }
+    }
+
+    static PlayerSavedUnit FirstFormation()
+    {
+        var era = EraManager.Instance;
+        var type = era != null ? (EUnitType)era.GetPlayerBaseUnit() : EUnitType.Soldier;
+        return new PlayerSavedUnit(type, 0, c_FirstFormationCell, 0, ESpawnType.GRID);
+    }
+
+    ESaveProfile ChooseProfile()
+    {
+        m_SaveManager.ChangeProfile(ESaveProfile.GLOBAL);
+        if (ArmyCampaign.Current is { IsCompleted: false } campaign && Constants.AbTest.IsGauntlet()
+            && (campaign.GameModeInProgress() || campaign.IsStarted))
+        {
+            m_SaveManager.ChangeProfile(ESaveProfile.GAUNTLET_PROGRESS);
+        }
+        return m_SaveManager.CurrentProfile;
+    }
+
+    /// <summary>A saved group is rebuilt only where it can stand: on a grid cell or an outside slot, alone.</summary>
+    bool IsPlaceable(PlayerSavedUnit saved, Grille? grid)
+    {
+        int limit = saved.S == ESpawnType.OUTSIDES ? Constants.Gameplay.c_MaxOutsidersSlots
+            : grid != null ? grid.CellCount : Grille.resolutionX * Grille.resolutionY;
+        string? problem = null;
+        if (saved.S != ESpawnType.GRID && saved.S != ESpawnType.OUTSIDES) problem = $"unknown place kind {(int)saved.S}";
+        else if (saved.P < 0 || saved.P >= limit) problem = $"{saved.S} place {saved.P} does not exist";
+        else if (GetUnitGroup(saved.P, saved.S) != null) problem = $"{saved.S} place {saved.P} is taken";
+        else if (saved.L < 0) problem = $"level {saved.L}";
+        if (problem == null) return true;
+        Log.Error($"Saved group {saved} not rebuilt: {problem}.");
+        return false;
+    }
+
+    static Vector3 PositionOf(int id, ESpawnType spawnType, Grille? grid)
+    {
+        if (grid == null) return Vector3.Zero;
+        return spawnType == ESpawnType.OUTSIDES ? grid.GetOutsideGridPos(id) : grid.getGroupPositionByID(id);
+    }
+
+    /// <summary>Rewrites the <see cref="ESaveProfile.GLOBAL"/> profile from the groups, in their order.</summary>
+    public void SaveAllPlayerUnits()
+    {
+        Units = new List<Unit>();
+        AttachedUnits = new List<Unit>();
+        var old = m_SaveManager.GetPlayerSavedUnits(ESaveProfile.GLOBAL);
+        var units = new List<PlayerSavedUnit>(m_UnitGroups.Count);
+        foreach (var group in m_UnitGroups)
+        {
+            var previous = old.Find(u => u.IsAt(group.GetCurrentID(), group.SpawnType));
+            units.Add(new PlayerSavedUnit(group.GetGroupType(), group.GetGroupLevel(), group.GetCurrentID(),
+                previous?.C ?? 0, group.SpawnType));
+        }
+        m_SaveManager.GetPlayerSavedData(ESaveProfile.GLOBAL).m_Units = units;
+        m_SaveManager.SaveData();
+    }
+
+    public override void InitAllUnits()
+    {
+        base.InitAllUnits();
+        Units.Clear();
+        AttachedUnits.Clear();
+        bool campaign = m_SaveManager.CurrentProfile == ESaveProfile.GAUNTLET_PROGRESS;
+        var records = m_SaveManager.GetPlayerSavedUnits();
+        foreach (var group in m_UnitGroups)
+        {
+            int casualties = 0;
+            if (campaign) casualties = records.Find(u => u.IsAt(group.GetCurrentID(), group.SpawnType))?.C ?? 0;
+            group.Init((int)Side.PLAYER, this, casualties);
+            var soldiers = group.GetUnits();
+            if (soldiers == null) continue;
+            foreach (var soldier in soldiers)
+            {
+                if (soldier == null || !soldier.Owner.ActiveInHierarchy) continue;
+                Units.Add(soldier);
+                AttachedUnits.Add(soldier);
+            }
+        }
+    }
+
+    public void SaveFormation()
+    {
+        SaveAllPlayerUnits();
+        InitAllUnits();
+    }
+
+    public override void SetForce(int idPrecision, float coefForce, Vector3 direction)
+    {
+        SaveAllPlayerUnits();
+        InitAllUnits();
+        if (Constants.AbTest.IsGauntlet())
+        {
+            m_SaveManager.ChangeProfile(ESaveProfile.GAUNTLET_PROGRESS);
+            var progress = m_SaveManager.GetPlayerSavedUnits(ESaveProfile.GAUNTLET_PROGRESS);
+            if (progress.Count == 0)
+            {
+                foreach (var unit in m_SaveManager.GetPlayerSavedUnits(ESaveProfile.GLOBAL))
+                    progress.Add(new PlayerSavedUnit(unit));
+                m_SaveManager.SaveData();
+            }
+        }
+        foreach (var group in m_UnitGroups)
+            if (group != null) group.ReleaseFormation();
+        base.SetForce(idPrecision, coefForce, direction);
+    }
+
+    public override void Clear()
+    {
+        DestroyGroups();
+        base.Clear();
+    }
+
+    void RemoveGroup(UnitGroup group)
+    {
+        m_UnitGroups.RemoveAll(g => ReferenceEquals(g, group));
+        group.DestroyObject();
+    }
+
+    void DestroyGroups()
+    {
+        foreach (var group in m_UnitGroups)
+            if (group != null) group.DestroyObject();
+        m_UnitGroups = new List<UnitGroup>();
+    }
+
+    // ---- lookups ----
+
+    /// <summary>The first group whose id is <paramref name="id"/>, on the grid or on an outside slot.</summary>
+    public UnitGroup? GetUnitGroup(int id)
+    {
+        foreach (var group in m_UnitGroups)
+            if (group != null && group.GetCurrentID() == id) return group;
+        return null;
+    }
+
+    /// <summary>The group standing on grid cell or outside slot <paramref name="id"/> of that kind.</summary>
+    public UnitGroup? GetUnitGroup(int id, ESpawnType spawnType)
+    {
+        foreach (var group in m_UnitGroups)
+            if (group != null && group.GetCurrentID() == id && group.SpawnType == spawnType) return group;
+        return null;
+    }
+
+    /// <summary>The group on grid cell <paramref name="id"/>; the pointer only ever names grid cells.</summary>
+    UnitGroup? GridGroup(int id) => GetUnitGroup(id, ESpawnType.GRID);
+
+    public int GetGroupsCount() => m_UnitGroups.Count;
+
+    // ---- pointer ----
+
+    public void Click(int id)
+    {
+        m_FirstIDClicked = id;
+        if (m_GroupClicked != null) return;
+        var group = GridGroup(id);
+        if (group != null && group.GetUnitCount() >= 1)
+        {
+            m_GroupClicked = group;
+            group.Select();
+            m_GroupSelectedID = id;
+            ShowPossibleLMerge(group);
+            if (m_IsSellTest) SellOption?.ShowOption(group);
+        }
+        else
+        {
+            m_GroupSelectedID = -1;
+            m_GroupClicked = null;
+        }
+    }
+
+    public void MoveGroup(int id, Vector3 point)
+    {
+        var group = m_GroupClicked;
+        if (group == null) return;
+        if (Grille.Instance is { } grid) group.Position = grid.getGroupPositionByID(id);
+        group.ShowOptionForThisPlace(CheckOptionForThisId(group.GetCurrentID(), id));
+    }
+
+    public void ReleaseGroup(int id, int fallbackId)
+    {
+        var group = m_GroupClicked;
+        if (group == null) return;
+
+        bool overUnlockedCell = id >= 0 && fallbackId < 0;
+        if (m_IsSellTest && !overUnlockedCell && m_UnitGroups.Count >= 2 && SellOption is { IsPointerOver: true } sell)
+        {
+            sell.AskToSell(group, m_FirstIDClicked, group.PriceToSell());
+            SnapBack(group);
+        }
+        else
+        {
+            int target = fallbackId >= 0 ? fallbackId : id;
+            // A locked cell is no place to stand, whatever the pointer slid over before.
+            int option = Grille.Instance is { } grid && !grid.IsUnlocked(target)
+                ? c_OptionNone
+                : CheckOptionForThisId(group.GetCurrentID(), target);
+            if (option == c_OptionMove) Switchgroup(m_FirstIDClicked, target);
+            else if (option == c_OptionMerge) MergeGroup(m_FirstIDClicked, target);
+            else SnapBack(group);
+        }
+
+        m_GroupClicked = null;
+        SaveAllPlayerUnits();
+        InitAllUnits();
+        HidePossibleLMerge();
+        SellOption?.HideOption();
+    }
+
+    void SnapBack(UnitGroup group)
+    {
+        if (group == null) return;
+        if (Grille.Instance is { } grid) group.Position = PositionOf(group.GetCurrentID(), group.SpawnType, grid);
+        group.Deselect();
+    }
+
+    /// <summary>What dropping the group of cell <paramref name="idFrom"/> on cell <paramref name="idTo"/> would do.</summary>
+    public int CheckOptionForThisId(int idFrom, int idTo)
+    {
+        if (idTo == -1) return c_OptionNone;
+        var target = GridGroup(idTo);
+        if (idTo == idFrom || target == null) return c_OptionMove;
+        var source = GridGroup(idFrom);
+        if (source == null || target.GetGroupType() != source.GetGroupType() || target.GetGroupLevel() != source.GetGroupLevel())
+            return c_OptionNone;
+        if (Constants.AbTest.IsMergeEvolution()) return target.CanEvolve() ? c_OptionMerge : c_OptionMaxLevel;
+        if (target.GetGroupLevel() >= m_GroupLevelMax) return c_OptionMaxLevel;
+        if (!Constants.AbTest.IsGauntlet() || !ArmyCampaign.HasGameMode) return c_OptionMerge;
+        if (ArmyCampaign.Current is { } campaign) return campaign.IsUnset ? c_OptionMerge : c_OptionNone;
+        return c_OptionMerge;
+    }
+
+    /// <summary>The groups <paramref name="group"/> could merge with now.</summary>
+    public List<UnitGroup> GetAllPossibleMerge(UnitGroup group)
+    {
+        var result = new List<UnitGroup>();
+        if (group == null || group.GetGroupLevel() >= m_GroupLevelMax || ArmyCampaign.IsStarted) return result;
+        foreach (var other in m_UnitGroups)
+        {
+            if (other == null || ReferenceEquals(other, group) || other.SpawnType != ESpawnType.GRID) continue;
+            if (other.GetGroupType() == group.GetGroupType() && other.GetGroupLevel() == group.GetGroupLevel())
+                result.Add(other);
+        }
+        return result;
+    }
+
+    public void ShowPossibleLMerge(UnitGroup group)
+    {
+        foreach (var other in GetAllPossibleMerge(group)) other.ShowCanMerge();
+    }
+
+    public void HidePossibleLMerge()
+    {
+        foreach (var group in m_UnitGroups)
+            if (group != null) group.HideCanMerge();
+    }
+
+    // ---- moves and merges ----
+
+    /// <summary>Moves the group of cell <paramref name="idFrom"/> to <paramref name="idTo"/>, swapping when that cell holds a group.</summary>
+    public void Switchgroup(int idFrom, int idTo)
+    {
+        var source = GridGroup(idFrom);
+        var target = GridGroup(idTo);
+        var grid = Grille.Instance;
+        if (source == null)
+        {
+            Log.Error($"No group on cell {idFrom} to move.");
+            return;
+        }
+        source.Deselect();
+        source.Position = PositionOf(idTo, ESpawnType.GRID, grid);
+        source.SetCurrentID(idTo);
+        if (target != null && !ReferenceEquals(target, source))
+        {
+            target.Position = PositionOf(idFrom, ESpawnType.GRID, grid);
+            target.SetCurrentID(idFrom);
+        }
+        HidePossibleLMerge();
+        SaveAllPlayerUnits();
+        InitAllUnits();
+    }
+
+    /// <summary>Merges the group of cell <paramref name="idFrom"/> into the equal group of cell <paramref name="idTo"/>.</summary>
+    public void MergeGroup(int idFrom, int idTo)
+    {
+        var target = GridGroup(idTo);
+        var source = GridGroup(idFrom);
+        if (target == null || source == null || ReferenceEquals(target, source))
+        {
+            Log.Error($"Cannot merge cell {idFrom} into cell {idTo}: a group is missing.");
+            return;
+        }
+
+        if (Constants.AbTest.IsMergeEvolution()) EvolveInto(ref target, idTo);
+        else target.Upgrade(1);
+
+        source.Deselect();
+        // Only this instance goes: an outside group may carry the same number as the cell.
+        RemoveGroup(source);
+
+        SaveAllPlayerUnits();
+        InitAllUnits();
+        HidePossibleLMerge();
+        OnMerged?.Invoke();
+    }
+
+    /// <summary>The merge-evolution step: the chain decides the result's type and level.</summary>
+    void EvolveInto(ref UnitGroup target, int idTo)
+    {
+        var chain = GroupManager.Instance?.GetUnitType(target.GetGroupType())?.m_EvolutionData;
+        var (newType, newLevel) = NextEvolution(chain, target.GetGroupLevel(), target.GetGroupType());
+        if (newType == target.GetGroupType())
+        {
+            target.Upgrade(newLevel - target.GetGroupLevel());
+            return;
+        }
+        var evolved = UnitGroupTemplate.Create(newType, PositionOf(idTo, ESpawnType.GRID, Grille.Instance), Quaternion.Identity);
+        if (evolved == null)
+        {
+            target.Upgrade(1);
+            return;
+        }
+        RemoveGroup(target);
+        evolved.Define(newType, newLevel, idTo, ESpawnType.GRID);
+        evolved.PlayUpgradeFx();
+        m_UnitGroups.Add(evolved);
+        target = evolved;
+        InitAllUnits();
+    }
+
+    /// <summary>The (type, 0-based level) after (type, level) in the chain; the same pair (logged) when there is none.</summary>
+    static (EUnitType type, int level) NextEvolution(EvolutionData? chain, int groupLevel, EUnitType groupType)
+    {
+        if (chain != null && chain.TryGetNext(groupType, groupLevel + 1, out var next))
+            return (next.m_UnitType, next.m_Level - 1);
+        Log.Error(string.Format("Unit Group Type {0} and/or Level {1} was not found in Evolution data!", groupType, groupLevel + 1));
+        return (groupType, groupLevel);
+    }
+
+    public void DeselectAllGroup()
+    {
+        if (m_GroupSelectedID == -1) return;
+        GridGroup(m_GroupSelectedID)?.Deselect();
+    }
+
+    public void IsPerfect()
+    {
+        foreach (var soldier in Units)
+            if (soldier != null) soldier.PlayPerfect();
+    }
+
+    // ---- campaign ----
+
+    public override void OnUnitDeath(Unit unit, UnitGroup group)
+    {
+        base.OnUnitDeath(unit, group);
+        if (!Constants.AbTest.IsGauntlet() || group == null) return;
+        group.Casualties += 1;
+        var records = m_SaveManager.GetPlayerSavedUnits(ESaveProfile.GAUNTLET_PROGRESS);
+        var record = records.Find(u => u.IsAt(group.GetCurrentID(), group.SpawnType));
+        if (record != null)
+        {
+            record.C = group.Casualties;
+            if (record.C >= group.GetBaseUnitsCount(group.GetGroupLevel())) records.Remove(record);
+        }
+        m_SaveManager.SaveData();
+    }
+
+    public override void AddPerk(PerkData perk)
+    {
+        base.AddPerk(perk);
+        var type = perk?.m_Effect?.m_Type;
+        if (perk == null || type == EPerkType.REINFORCEMENT || type == EPerkType.UNIT_GAIN) return;
+        m_SaveManager.GetPlayerSavedData(ESaveProfile.GAUNTLET_PROGRESS).m_Perks.Add(perk);
+        m_SaveManager.SaveData();
+    }
+}

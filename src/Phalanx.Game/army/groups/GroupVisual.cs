@@ -1,0 +1,62 @@
+using System.Numerics;
+using Phalanx.Engine.Animation;
+using Phalanx.Engine.Scenes;
+using Phalanx.Engine.Tweening;
+
+/// <summary>
+/// Moves the soldiers' container for the group's animation states: a selected group is lifted,
+/// a group that can take the merge pulses, an upgraded group pops and a new one grows in.
+/// </summary>
+public class GroupVisual : Component
+{
+    public const float c_SelectedLift = 1.2f;
+    public const float c_SelectedScale = 1.12f;
+
+    public SceneObject? m_Container;
+    Animator? m_Animator;
+
+    protected override void OnCreated()
+    {
+        m_Animator = GetComponent<Animator>();
+        if (m_Animator != null) m_Animator.OnStateStarted += OnState;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (m_Animator != null) m_Animator.OnStateStarted -= OnState;
+        if (m_Container is not null) Tweens.Kill(m_Container);
+    }
+
+    void OnState(string state)
+    {
+        var c = m_Container;
+        if (c is null) return;
+        Tweens.Kill(c);
+        switch (state)
+        {
+            case UnitGroup.c_StateSelect:
+                Tweens.LocalMove(c, new Vector3(0f, c_SelectedLift, 0f), 0.12f);
+                Tweens.Scale(c, c_SelectedScale, 0.12f);
+                break;
+            case UnitGroup.c_StateDeselect:
+                Tweens.LocalMove(c, Vector3.Zero, 0.12f);
+                Tweens.Scale(c, 1f, 0.12f);
+                break;
+            case UnitGroup.c_StateCanMerge:
+                c.LocalScale = Vector3.One;
+                var pulse = Tweens.Scale(c, 1.08f, 0.35f);
+                pulse.Loops = -1;
+                pulse.LoopMode = LoopMode.Yoyo;
+                break;
+            case UnitGroup.c_StateUpgrade:
+                c.LocalPosition = Vector3.Zero;
+                c.LocalScale = Vector3.One;
+                Tweens.PunchScale(c, new Vector3(0.35f, 0.35f, 0.35f), 0.4f);
+                break;
+            case UnitGroup.c_StateEarned:
+                c.LocalScale = Vector3.One * 0.01f;
+                Tweens.Scale(c, 1f, 0.35f);
+                break;
+        }
+    }
+}
