@@ -46,25 +46,17 @@ sealed class UiRenderer : IDisposable
     {
         Color4 colour = image.DrawColor;
         if (colour.A <= 0f) return;
-        var corners = image.GetScreenCorners();
-        float pixelsPerUnit = image.ScreenScale.Y;
         bool hasSprite = !string.IsNullOrEmpty(image.Sprite);
-        var whole = Bounds(corners);
-
+        if (image.FillMethod != UiFillMethod.None && image.FillAmount <= 0f) return;
         if (image.FillMethod == UiFillMethod.Radial)
         {
-            if (image.FillAmount <= 0f) return;
-            DrawRadial(image, whole, colour, hasSprite);
+            DrawRadial(canvas, image, colour, hasSprite);
             return;
         }
 
-        var rect = whole;
-        if (image.FillMethod is UiFillMethod.Horizontal or UiFillMethod.Vertical)
-        {
-            if (image.FillAmount <= 0f) return;
-            rect = ScreenRectOf(canvas, image, image.FilledLayoutRect);
-        }
-
+        var whole = Bounds(ScreenCorners(canvas, image, image.LayoutRect));
+        var shown = ScreenCorners(canvas, image, image.FilledLayoutRect);
+        var rect = Bounds(shown);
         if (hasSprite && m_Sprites.Has(image.Sprite!))
         {
             // Parts of the picture outside the fill are cut off.
@@ -75,12 +67,12 @@ sealed class UiRenderer : IDisposable
             return;
         }
 
-        if (!IsAxisAligned(corners))
+        if (!IsAxisAligned(shown))
         {
-            FillQuad(corners, RaylibSpace.Colour(colour));
+            FillQuad(shown, RaylibSpace.Colour(colour));
             return;
         }
-        float radius = image.CornerRadius * pixelsPerUnit;
+        float radius = image.CornerRadius * image.ScreenScale.Y;
         var r = ToRaylib(rect);
         if (radius > 0.5f && r.Width > 0f && r.Height > 0f)
         {
@@ -93,17 +85,62 @@ sealed class UiRenderer : IDisposable
         }
     }
 
-    /// <summary>A pie of the shown sector: round in the rectangle for pictures, else cut to the rectangle.</summary>
-    void DrawRadial(UiImage image, UiRect rect, Color4 colour, bool hasSprite)
+    /// <summary>
+    /// The shown sector of a radial fill: cut from the image's rectangle, or from the circle in
+    /// it for a picture, built in the image's own space so that its rotation and scale apply.
+    /// </summary>
+    void DrawRadial(UiCanvas canvas, UiImage image, Color4 colour, bool hasSprite)
     {
         var (start, sweep) = image.RadialSector;
-        var centre = rect.Center;
-        float radius = hasSprite ? MathF.Min(rect.Width, rect.Height) * 0.5f : rect.Size.Length() * 0.5f;
-        // Canvas angles turn counter-clockwise with y up; on the screen y points down.
-        float a0 = -start, a1 = -(start + sweep);
-        if (!hasSprite) BeginClip(rect);
-        Raylib.DrawCircleSector(centre, radius, MathF.Min(a0, a1), MathF.Max(a0, a1), Math.Clamp((int)(MathF.Abs(sweep) / 6f) + 4, 4, 64), RaylibSpace.Colour(colour));
-        if (!hasSprite) Raylib.EndScissorMode();
+        var rect = image.LayoutRect;
+        Vector2 centre = rect.Center;
+        Vector2 half = rect.Size * 0.5f;
+        float circle = MathF.Min(half.X, half.Y);
+        int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(sweep) / 4f));
+        var toCanvas = image.ToCanvas;
+        Vector2 Screen(Vector2 local) => canvas.CanvasToScreen(Vector2.Transform(local, toCanvas));
+        Vector2 Edge(float degrees)
+        {
+            float a = degrees * MathF.PI / 180f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            if (hasSprite) return centre + dir * circle;
+            // Where the ray from the centre leaves the rectangle.
+            float tx = MathF.Abs(dir.X) > 1e-6f ? half.X / MathF.Abs(dir.X) : float.MaxValue;
+            float ty = MathF.Abs(dir.Y) > 1e-6f ? half.Y / MathF.Abs(dir.Y) : float.MaxValue;
+            return centre + dir * MathF.Min(tx, ty);
+        }
+        // Offsets along the sweep: regular steps (for the round edge) and the rectangle's
+        // corners inside the sector (so its straight sides stay straight).
+        float length = MathF.Abs(sweep), sign = MathF.Sign(sweep);
+        var offsets = new List<float>(steps + 5);
+        for (int i = 0; i <= steps; i++) offsets.Add(length * i / steps);
+        if (!hasSprite)
+        {
+            float corner = MathF.Atan2(half.Y, half.X) * 180f / MathF.PI;
+            foreach (float angle in new[] { corner, 180f - corner, 180f + corner, 360f - corner })
+            {
+                float d = Normalise(angle - start, sweep);
+                if (d < length) offsets.Add(d);
+            }
+            offsets.Sort();
+        }
+        var c = Screen(centre);
+        var col = RaylibSpace.Colour(colour);
+        var previous = Screen(Edge(start));
+        for (int i = 1; i < offsets.Count; i++)
+        {
+            var next = Screen(Edge(start + sign * offsets[i]));
+            Raylib.DrawTriangle(c, previous, next, col);
+            previous = next;
+        }
+    }
+
+    /// <summary>Distance in degrees from the sweep's start along its direction.</summary>
+    static float Normalise(float delta, float sweep)
+    {
+        float d = sweep >= 0f ? delta : -delta;
+        d %= 360f;
+        return d < 0f ? d + 360f : d;
     }
 
     void DrawText(UiText text)
@@ -138,12 +175,17 @@ sealed class UiRenderer : IDisposable
     }
 
     // ---- geometry ----
-    static UiRect ScreenRectOf(UiCanvas canvas, UiElement e, UiRect layoutRect)
+    /// <summary>Corners of a rectangle of the element's own space on the screen: bottom-left, top-left, top-right, bottom-right.</summary>
+    static Vector2[] ScreenCorners(UiCanvas canvas, UiElement e, UiRect local)
     {
         var m = e.ToCanvas;
-        Vector2 a = canvas.CanvasToScreen(Vector2.Transform(layoutRect.Min, m));
-        Vector2 b = canvas.CanvasToScreen(Vector2.Transform(layoutRect.Max, m));
-        return UiRect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+        return new[]
+        {
+            canvas.CanvasToScreen(Vector2.Transform(new Vector2(local.X, local.Y), m)),
+            canvas.CanvasToScreen(Vector2.Transform(new Vector2(local.X, local.YMax), m)),
+            canvas.CanvasToScreen(Vector2.Transform(new Vector2(local.XMax, local.YMax), m)),
+            canvas.CanvasToScreen(Vector2.Transform(new Vector2(local.XMax, local.Y), m)),
+        };
     }
 
     static UiRect Bounds(Vector2[] corners)
