@@ -40,7 +40,7 @@ static class Program
             Console.Error.WriteLine($"{DisplayCheck.NoDisplayMessage} ({reason})");
             return 2;
         }
-        Session.Open(new SessionOptions { DataDir = options.DataDir, Cohort = options.Cohort });
+        Session.Open(new SessionOptions { DataDir = options.DataDir, Cohort = options.Cohort, AskPrivacyConsent = options.Command == "" });
         try
         {
             using var window = GameWindow.Open(options.Width, options.Height, "Phalanx");

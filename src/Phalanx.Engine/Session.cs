@@ -14,6 +14,10 @@ public sealed record SessionOptions
 
     /// <summary>No files at all: an in-memory store and event log (tests, throwaway simulations).</summary>
     public bool InMemory { get; init; }
+
+    /// <summary>A person plays: the privacy consent screen is offered until answered.
+    /// Off for tests, screenshots and the simulator, whose scripted players never answer it.</summary>
+    public bool AskPrivacyConsent { get; init; }
 }
 
 /// <summary>
@@ -57,6 +61,9 @@ public static class Session
                 if (string.IsNullOrEmpty(c)) Platform.Store.DeleteKey(CohortKey);
                 else Platform.Store.SetString(CohortKey, c);
             };
+            // Stored as 1 (given) or 0 (declined); absent until the player answers.
+            publisher.PrivacyConsentApplies = options.AskPrivacyConsent;
+            publisher.PrivacyConsentAnswered = store.HasKey(PrivacyConsentKey);
             publisher.PrivacyConsentGiven = store.GetInt(PrivacyConsentKey, 0) == 1;
             publisher.PrivacyConsentChanged = given => Platform.Store.SetInt(PrivacyConsentKey, given ? 1 : 0);
         }

@@ -171,7 +171,7 @@ public sealed class LocalPublisher : IPublisher, ILoopSystem
     public void TrackEvent(string name, IReadOnlyDictionary<string, object>? parameters = null) =>
         m_Log.Record("event", name, parameters);
 
-    public bool PrivacyConsentApplies { get; set; } = true;
+    public bool PrivacyConsentApplies { get; set; }
     bool m_PrivacyConsentGiven;
 
     /// <summary>Called when the player answers the consent screen, so the host can store it.</summary>
@@ -182,7 +182,6 @@ public sealed class LocalPublisher : IPublisher, ILoopSystem
         get => m_PrivacyConsentGiven;
         set
         {
-            if (m_PrivacyConsentGiven == value) return;
             m_PrivacyConsentGiven = value;
             PrivacyConsentChanged?.Invoke(value);
         }
@@ -190,9 +189,12 @@ public sealed class LocalPublisher : IPublisher, ILoopSystem
     public bool PrivacyScreenOpen { get; set; }
     public bool CrossPromoShown { get; private set; }
 
+    /// <summary>True once the player has answered the consent screen (kept by the host).</summary>
+    public bool PrivacyConsentAnswered { get; set; }
+
     public void ShowPrivacyBanner()
     {
-        if (!PrivacyConsentGiven && PrivacyConsentApplies) PrivacyScreenOpen = true;
+        if (!PrivacyConsentAnswered && PrivacyConsentApplies) PrivacyScreenOpen = true;
     }
 
     public void OpenPrivacySettings() => PrivacyScreenOpen = true;

@@ -68,3 +68,61 @@ public class SessionAndPublisherTests : IDisposable
         Assert.Equal(new[] { false, true }, results);
     }
 }
+
+public class AdvertScreenTests : IDisposable
+{
+    readonly string m_Dir = Path.Combine(Path.GetTempPath(), "phalanx-adverts-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        Session.Close();
+        Platform.ResetCore();
+        try { Directory.Delete(m_Dir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void A_playing_advert_covers_the_screen_blocks_buttons_and_its_close_button_cancels()
+    {
+        Session.Open(new SessionOptions { InMemory = true });
+        var below = Platform.Ui.Add(new Phalanx.Engine.Ui.UiButton("Below"));
+        below.Stretch();
+        int pressed = 0;
+        below.Clicked += () => pressed++;
+        var ui = Phalanx.Engine.Ui.UiTestDriver.ForPlatform();
+        Platform.Loop.RunSeconds(2f);
+
+        bool? watched = null;
+        Platform.Publisher.ShowRewarded(ok => watched = ok);
+        Platform.Loop.RunFrames(1);
+        Assert.True(ui.IsShown(AdvertScreen.RootName));
+        Assert.False(ui.PressButton("Below"));
+        Assert.Equal(0, pressed);
+
+        Assert.True(ui.PressButton(AdvertScreen.CloseButtonName));
+        Platform.Loop.RunFrames(1);
+        Assert.False(watched);
+        Assert.False(ui.IsShown(AdvertScreen.RootName));
+        Assert.True(ui.PressButton("Below"));
+    }
+
+    [Fact]
+    public void The_privacy_answer_is_stored_and_not_asked_again()
+    {
+        Session.Open(new SessionOptions { DataDir = m_Dir, AskPrivacyConsent = true });
+        var ui = Phalanx.Engine.Ui.UiTestDriver.ForPlatform();
+        Platform.Publisher.ShowPrivacyBanner();
+        Platform.Loop.RunFrames(1);
+        Assert.True(ui.IsShown(AdvertScreen.PrivacyRootName));
+        Assert.True(ui.PressButton(AdvertScreen.PrivacyDeclineName));
+        Platform.Loop.RunFrames(1);
+        Assert.False(ui.IsShown(AdvertScreen.PrivacyRootName));
+        Session.Close();
+
+        Session.Open(new SessionOptions { DataDir = m_Dir, AskPrivacyConsent = true });
+        Assert.Equal(0, Platform.Store.GetInt(Session.PrivacyConsentKey, -1));
+        Platform.Publisher.ShowPrivacyBanner();
+        Platform.Loop.RunFrames(1);
+        Assert.False(Phalanx.Engine.Ui.UiTestDriver.ForPlatform().IsShown(AdvertScreen.PrivacyRootName));
+        Assert.False(Platform.Publisher.PrivacyConsentGiven);
+    }
+}

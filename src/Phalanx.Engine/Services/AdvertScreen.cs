@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Numerics;
+using Phalanx.Engine.Rendering;
+using Phalanx.Engine.Timing;
+using Phalanx.Engine.Ui;
+
+namespace Phalanx.Engine.Services;
+
+/// <summary>
+/// The full-screen card shown while a simulated advert plays, and the privacy consent screen.
+/// Both sit on the top sort layer and block every pointer, so nothing underneath is pressed.
+/// A rewarded advert can be closed early with its close button (that counts as not watched).
+/// </summary>
+public sealed class AdvertScreen : ILoopSystem
+{
+    public const string RootName = "AdvertScreen";
+    public const string CloseButtonName = "AdvertClose";
+    public const string PrivacyRootName = "PrivacyScreen";
+    public const string PrivacyAcceptName = "PrivacyAccept";
+    public const string PrivacyDeclineName = "PrivacyDecline";
+
+    readonly LocalPublisher m_Publisher;
+    UiCanvas? m_Canvas;
+    UiPanel? m_Root;
+    UiText? m_Title;
+    UiText? m_Countdown;
+    UiImage? m_Progress;
+    UiButton? m_Close;
+    UiPanel? m_Privacy;
+
+    public AdvertScreen(LocalPublisher publisher) => m_Publisher = publisher;
+
+    void ILoopSystem.Frame(Clock clock) => Refresh(clock.RealTime);
+
+    public void Refresh(double now)
+    {
+        var canvas = Platform.Ui;
+        if (!ReferenceEquals(canvas, m_Canvas)) Build(canvas);
+
+        var ad = m_Publisher.Active;
+        m_Root!.SetActive(ad != null);
+        if (ad != null)
+        {
+            bool rewarded = ad.Kind == AdvertKind.Rewarded;
+            m_Title!.Text = rewarded ? "Reward video" : "Advertisement";
+            float left = MathF.Max(0f, (float)(ad.StartedAt + ad.Duration - now));
+            m_Countdown!.Text = rewarded
+                ? string.Create(CultureInfo.InvariantCulture, $"Reward in {MathF.Ceiling(left):0} s")
+                : string.Create(CultureInfo.InvariantCulture, $"Back to the game in {MathF.Ceiling(left):0} s");
+            m_Progress!.FillAmount = ad.Progress(now);
+            m_Close!.SetActive(rewarded);
+        }
+        m_Privacy!.SetActive(m_Publisher.PrivacyScreenOpen && ad == null);
+    }
+
+    void Build(UiCanvas canvas)
+    {
+        m_Canvas = canvas;
+        m_Root = canvas.Add(new UiPanel(RootName) { Color = new Color4(0.08f, 0.09f, 0.14f, 0.97f), KeepAlive = true, AnchorFrame = UiAnchorFrame.Screen });
+        m_Root.Stretch();
+        m_Root.SortOrder = UiSortOrder.Advert;
+        var card = m_Root.Add(new UiPanel("AdvertCard") { Color = new Color4(0.95f, 0.78f, 0.25f), CornerRadius = 40f });
+        card.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 900f));
+        m_Title = card.Add(new UiText("AdvertTitle", "Advertisement") { FontSize = 84f, Bold = true, Color = new Color4(0.15f, 0.1f, 0.05f) });
+        m_Title.Place(new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(800f, 140f));
+        var body = card.Add(new UiText("AdvertBody", "Your game continues right after this short break.")
+        {
+            FontSize = 48f, Wrap = true, Color = new Color4(0.2f, 0.14f, 0.08f),
+        });
+        body.Place(new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(740f, 220f));
+        var track = card.Add(new UiPanel("AdvertTrack") { Color = new Color4(0.3f, 0.22f, 0.1f, 0.35f), CornerRadius = 18f });
+        track.Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(700f, 36f));
+        m_Progress = track.Add(new UiImage("AdvertProgress") { Color = new Color4(0.2f, 0.6f, 0.25f), CornerRadius = 18f, FillMethod = UiFillMethod.Horizontal });
+        m_Progress.Stretch();
+        m_Countdown = card.Add(new UiText("AdvertCountdown", "") { FontSize = 44f, Color = new Color4(0.2f, 0.14f, 0.08f) });
+        m_Countdown.Place(new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(740f, 80f));
+        m_Close = m_Root.Add(new UiButton(CloseButtonName) { Color = new Color4(0.9f, 0.3f, 0.3f), CornerRadius = 40f });
+        m_Close.Place(new Vector2(0.5f, 0.12f), Vector2.Zero, new Vector2(420f, 120f));
+        m_Close.Add(new UiText("AdvertCloseLabel", "Close (no reward)") { FontSize = 42f, Bold = true }).Stretch();
+        m_Close.Clicked += m_Publisher.CancelAdvert;
+
+        m_Privacy = canvas.Add(new UiPanel(PrivacyRootName) { Color = new Color4(0f, 0f, 0f, 0.7f), KeepAlive = true, AnchorFrame = UiAnchorFrame.Screen });
+        m_Privacy.Stretch();
+        m_Privacy.SortOrder = UiSortOrder.Advert - 1;
+        var sheet = m_Privacy.Add(new UiPanel("PrivacySheet") { Color = new Color4(0.97f, 0.97f, 0.95f), CornerRadius = 36f });
+        sheet.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 760f));
+        var text = sheet.Add(new UiText("PrivacyText",
+            "<b>Your privacy</b>\nWe keep your progress on this computer and record game events in a local file to improve the game. Nothing is sent anywhere.")
+        { FontSize = 44f, Wrap = true, Color = new Color4(0.1f, 0.1f, 0.12f) });
+        text.Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(800f, 420f));
+        var accept = sheet.Add(new UiButton(PrivacyAcceptName) { Color = new Color4(0.2f, 0.6f, 0.3f), CornerRadius = 30f });
+        accept.Place(new Vector2(0.74f, 0.14f), Vector2.Zero, new Vector2(340f, 110f));
+        accept.Add(new UiText("PrivacyAcceptLabel", "Accept") { FontSize = 46f, Bold = true }).Stretch();
+        accept.Clicked += () => Answer(true);
+        var decline = sheet.Add(new UiButton(PrivacyDeclineName) { Color = new Color4(0.55f, 0.55f, 0.6f), CornerRadius = 30f });
+        decline.Place(new Vector2(0.26f, 0.14f), Vector2.Zero, new Vector2(340f, 110f));
+        decline.Add(new UiText("PrivacyDeclineLabel", "Decline") { FontSize = 46f, Bold = true }).Stretch();
+        decline.Clicked += () => Answer(false);
+    }
+
+    void Answer(bool given)
+    {
+        m_Publisher.PrivacyConsentGiven = given;
+        m_Publisher.PrivacyConsentAnswered = true;
+        m_Publisher.PrivacyScreenOpen = false;
+    }
+}
