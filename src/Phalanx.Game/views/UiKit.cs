@@ -52,6 +52,23 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>A big title with a soft dark shadow under it, so it reads on bright banners.</summary>
+    public static UiText ShadowLabel(UiElement parent, string name, string text, float size, Color4? colour = null)
+    {
+        var shadow = Label(parent, name + "Shadow", text, size, new Color4(0f, 0f, 0f, 0.3f));
+        shadow.AnchoredPosition = new Vector2(0f, -size * 0.07f);
+        var label = Label(parent, name, text, size, colour);
+        label.Tag = shadow;
+        return label;
+    }
+
+    /// <summary>Sets a text made by <see cref="ShadowLabel"/> and its shadow.</summary>
+    public static void SetShadowed(UiText label, string text)
+    {
+        label.Text = text;
+        if (label.Tag is UiText shadow) shadow.Text = text;
+    }
+
     /// <summary>A rounded, dark, translucent capsule for counters (coins, level).</summary>
     public static UiPanel Pill(UiElement parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {

@@ -86,7 +86,7 @@ public class GameFlowTests
             Assert.Equal(1f, Alpha<SuccessView>());
             Assert.Equal(won ? "VICTORY" : "DEFEAT", Ui.TextOf("BannerText"));
             Assert.Equal("+20" + MoneyManager.c_MoneySymbol, Ui.TextOf("GainText"));
-            Assert.Equal("Next", UiKit.TextOf(Platform.Ui.Find<UiButton>("Continue")!)!.Text);
+            Assert.Equal("NEXT", UiKit.TextOf(Platform.Ui.Find<UiButton>("Continue")!)!.Text);
             Assert.DoesNotContain("Play", Ui.PressableButtons());
 
             Tap("Continue");

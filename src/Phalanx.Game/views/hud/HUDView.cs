@@ -32,9 +32,10 @@ public class HUDView : View<HUDView>
     public UiText? m_TextPriceToSell;
     public readonly List<UiImage> spriteEtoileList = new();
     public string spriteEtoilePleine = "Star";
-    public Color4 colorEtoilePleine = new(1f, 0.82f, 0.18f, 1f);
+    public Color4 colorEtoilePleine = new(1f, 1f, 1f, 1f);
     public string spriteEtoileVide = "Star";
-    public Color4 colorEtoileVide = new(0.3f, 0.28f, 0.36f, 0.9f);
+    // Star pictures keep their own colours; an empty star is a faint one.
+    public Color4 colorEtoileVide = new(1f, 1f, 1f, 0.28f);
     public readonly List<UiImage> m_UncappedLevelStars = new();
     public UiImage? m_Background;
     public bool m_IsMergeTest;
@@ -82,7 +83,7 @@ public class HUDView : View<HUDView>
         optionList.Add(sell);
 
         affichageGroupLevel = m_Master.Add(new UiElement("Stars"));
-        affichageGroupLevel.Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(380f, 80f));
+        affichageGroupLevel.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(380f, 100f));
         affichageGroupLevel.Stack = new UiStackLayout { Direction = UiStackDirection.Horizontal, Spacing = 6f, Justify = UiStackAlign.Center, Align = UiStackAlign.Center };
         int stars = Constants.AbTest.IsSetTo(Constants.AbTest.c_MaxLevel6) ? 6 : 5;
         for (int i = 0; i < stars; i++) spriteEtoileList.Add(AddStar(affichageGroupLevel, i));

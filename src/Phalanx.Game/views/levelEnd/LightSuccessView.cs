@@ -18,12 +18,11 @@ public class LightSuccessView : View<LightSuccessView>
     {
         var safe = root.Add(new UiElement("Safe") { AnchorFrame = UiAnchorFrame.SafeArea });
         safe.Stretch();
-        var banner = UiKit.Card(safe, "Banner", new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(860f, 200f), UiKit.VictoryGold);
-        banner.Pivot = new Vector2(0.5f, 1f);
+        var banner = UiKit.Card(safe, "Banner", new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(860f, 200f), UiKit.VictoryGold);
         m_BannerText = UiKit.Label(banner.FindChild("Face")!, "BannerText", "", 110f, UiKit.Ink);
         m_NextBattleButton = safe.Add(new UiElement("NextBattleGroup"));
         m_NextBattleButton.Stretch();
-        var next = UiKit.Button(m_NextBattleButton, c_NextBattleButtonName, Texts.Get("UI_Next", "Next"), new Vector2(0.5f, 0f),
+        var next = UiKit.Button(m_NextBattleButton, c_NextBattleButtonName, Texts.Get("UI_Next", "Next").ToUpperInvariant(), new Vector2(0.5f, 0f),
             new Vector2(0f, 200f), new Vector2(600f, 220f), UiKit.PlayGreen, UiKit.PlayGreenDark);
         next.Clicked += ContinuePressed;
     }

@@ -18,6 +18,7 @@ public class SuccessView : View<SuccessView>
     public UiImage? m_Banner;
     public UiElement? m_GauntletVictory;
     public UiText? m_LevelPassedTxt;
+    public UiImage? m_BannerIcon;
     public UiText? m_GainTxt;
     public UiText? m_ButtonText;
     public UiButton? m_ContinueButton;
@@ -38,8 +39,11 @@ public class SuccessView : View<SuccessView>
         m_Banner.Place(new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(980f, 260f));
         var ribbonShade = m_Banner.Add(new UiPanel("Shade") { Color = UiKit.Shadow, CornerRadius = 40f, CatchesPointer = false });
         ribbonShade.Stretch(top: 200f);
-        m_LevelPassedTxt = UiKit.Label(m_Banner, "BannerText", "", 150f, UiKit.Cream);
-        m_LevelPassedTxt.Stretch(left: 40f, right: 40f, bottom: 20f);
+        m_BannerIcon = m_Banner.Add(new UiImage("BannerIcon") { Sprite = "Crown", PreserveAspect = true, CatchesPointer = false });
+        m_BannerIcon.Place(new Vector2(0.5f, 1f), new Vector2(0f, 120f), new Vector2(220f, 220f));
+        var words = m_Banner.Add(new UiElement("Words"));
+        words.Stretch(left: 40f, right: 40f, bottom: 24f);
+        m_LevelPassedTxt = UiKit.ShadowLabel(words, "BannerText", "", 150f, UiKit.Cream);
 
         m_GauntletVictory = m_ControlPanel.Add(new UiPanel("CampaignVictory") { Color = UiKit.CampaignBlue, CornerRadius = 40f });
         m_GauntletVictory.Place(new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(980f, 260f));
@@ -62,7 +66,7 @@ public class SuccessView : View<SuccessView>
         Show();
         Platform.Publisher.ShowCrossPromo();
         m_ControlPanel?.SetActive(true);
-        if (m_ButtonText != null) m_ButtonText.Text = Texts.Get("UI_Next", "Next");
+        if (m_ButtonText != null) m_ButtonText.Text = Texts.Get("UI_Next", "Next").ToUpperInvariant();
         m_ScoreInitial = GameController.score;
         if (m_GainTxt != null) m_GainTxt.Text = "+" + m_ScoreInitial.ToString(CultureInfo.InvariantCulture) + MoneyManager.GetMoneySymbol();
 
@@ -70,11 +74,14 @@ public class SuccessView : View<SuccessView>
         m_Banner?.SetActive(!campaignWin);
         m_GauntletVictory?.SetActive(campaignWin);
         if (m_Banner != null) m_Banner.Color = _IsWon ? UiKit.VictoryGold : UiKit.DefeatRed;
+        if (m_BannerIcon != null) m_BannerIcon.Sprite = _IsWon ? "Crown" : "Skull";
         if (m_LevelPassedTxt != null)
         {
-            if (campaignWin) m_LevelPassedTxt.Text = "";
-            else if (_IsWon) m_LevelPassedTxt.Text = Texts.Get("UI_Victory", "Victory").ToUpperInvariant();
-            else m_LevelPassedTxt.Text = Texts.Get("UI_GameOver", "Game over").ToUpperInvariant();
+            string banner;
+            if (campaignWin) banner = "";
+            else if (_IsWon) banner = Texts.Get("UI_Victory", "Victory").ToUpperInvariant();
+            else banner = Texts.Get("UI_GameOver", "Game over").ToUpperInvariant();
+            UiKit.SetShadowed(m_LevelPassedTxt, banner);
         }
         PopBanner(campaignWin ? m_GauntletVictory : m_Banner);
     }

@@ -14,7 +14,7 @@ public class CurrencyView : View<CurrencyView>
 
     protected override void BuildGroup(UiElement root)
     {
-        var top = root.Add(new UiElement("Top") { AnchorFrame = UiAnchorFrame.SafeArea });
+        var top = root.Add(new UiElement("Top") { AnchorFrame = UiAnchorFrame.Screen });
         top.Stretch();
         var pill = UiKit.Pill(top, "CoinPill", new Vector2(0f, 1f), new Vector2(30f, -40f), new Vector2(290f, 116f));
         var coin = pill.Add(new UiImage("CoinIcon") { Sprite = "Coin", Color = UiKit.Gold, PreserveAspect = true, CatchesPointer = false });

@@ -35,7 +35,7 @@ public class ScoreView : View<ScoreView>
 
     protected override void BuildGroup(UiElement root)
     {
-        var top = root.Add(new UiElement("Top") { AnchorFrame = UiAnchorFrame.SafeArea });
+        var top = root.Add(new UiElement("Top") { AnchorFrame = UiAnchorFrame.Screen });
         top.Stretch();
 
         var level = UiKit.Pill(top, "LevelPill", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(360f, 116f));

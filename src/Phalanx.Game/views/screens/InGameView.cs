@@ -20,7 +20,10 @@ public class InGameView : View<InGameView>
     {
         var safe = root.Add(new UiElement("Safe") { AnchorFrame = UiAnchorFrame.SafeArea });
         safe.Stretch();
-        m_ReplayButton = UiKit.Button(safe, c_ReplayButtonName, Texts.Get("UI_Retry", "RETRY"), new Vector2(1f, 1f), new Vector2(-36f, -40f),
+        // The window's corner, also in a landscape window.
+        var corner = root.Add(new UiElement("Corner") { AnchorFrame = UiAnchorFrame.Screen });
+        corner.Stretch();
+        m_ReplayButton = UiKit.Button(corner, c_ReplayButtonName, Texts.Get("UI_Retry", "RETRY"), new Vector2(1f, 1f), new Vector2(-36f, -40f),
             new Vector2(230f, 116f), UiKit.NeutralButton, UiKit.NeutralButtonDark, 44f, UiKit.Ink);
         m_ReplayButton.Clicked += ReplayPressed;
 
