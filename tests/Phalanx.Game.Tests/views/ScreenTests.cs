@@ -7,8 +7,7 @@ public class ScreenTests
     public ScreenTests()
     {
         Platform.ResetCore();
-        GridInput.Target = null;
-        GridInput.SetDisabled(false);
+        Platform.Scenes.Create("Grille").AddComponent<Grille>();
     }
 
     static T Add<T>(T view) where T : Phalanx.Engine.Scenes.Component =>
