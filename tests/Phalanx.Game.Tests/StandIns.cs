@@ -32,7 +32,12 @@ public sealed class StandInLevel : Component, IBattleLevel
         GameModeManager.Instance?.Init();
     }
 
-    public static void Add(SceneManager scenes) => scenes.Create("Level").AddComponent<StandInLevel>();
+    /// <summary>Takes the place of the scene's level manager, so the controller sees these armies only.</summary>
+    public static void Add(SceneManager scenes)
+    {
+        scenes.FindFirst<LevelManager>()?.DestroyObject();
+        scenes.Create("Level").AddComponent<StandInLevel>();
+    }
 
     public static StandInLevel Current => Platform.Scenes.FindFirst<StandInLevel>()!;
 }

@@ -17,6 +17,13 @@ public class AffichagePrecision : Component
         "Precision_Perfect", "Precision_Awesome", "Precision_Great", "Precision_Good", "Precision_Ooops",
     };
     static readonly float[] s_Scales = { 3f, 2.5f, 2f, 1.5f, 1.5f };
+    static readonly string?[] s_Haptics = { c_HapticSuccess, c_HapticMedium, c_HapticMedium, c_HapticLight, null };
+
+    public const string c_HapticSuccess = "success";
+    public const string c_HapticMedium = "mediumImpact";
+    public const string c_HapticLight = "lightImpact";
+    /// <summary>The player's vibration setting; absent means on.</summary>
+    public const string c_VibrateKey = "switchVibrate";
     public const float c_OtherScale = 1.2f;
 
     /// <summary>The word shown; its rectangle is the one that pops.</summary>
@@ -33,7 +40,11 @@ public class AffichagePrecision : Component
         var text = m_TextPrecision;
         if (text == null) return;
         string? key = KeyOf(id);
-        if (key != null) text.Text = Translate(key);
+        if (key != null)
+        {
+            text.Text = Translate(key);
+            PlayHaptic(s_Haptics[id]);
+        }
         text.SetActive(true);
         text.LocalScale = System.Numerics.Vector2.One;
         text.ScaleTo(WordingScaleOf(id), c_PopDuration).WithEase(Ease.OutBack);
@@ -46,6 +57,11 @@ public class AffichagePrecision : Component
         // Half a second of real time at the current speed.
         yield return Wait.Seconds(c_ShowDuration * Platform.Clock.TimeScale);
         text.SetActive(false);
+    }
+
+    static void PlayHaptic(string? pattern)
+    {
+        if (pattern != null && Platform.Store.GetInt(c_VibrateKey, 1) != 0) Platform.Haptics?.Play(pattern);
     }
 
     /// <summary>The translation, else the word the key ends with ("Precision_Great" shows "Great").</summary>

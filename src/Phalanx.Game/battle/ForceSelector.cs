@@ -113,6 +113,9 @@ public class forceSelector : SingletonMB<forceSelector>
         isPlaying = false;
         AnimButton();
         precisionID = GradeOf(coefForce, seuil1, seuil2, seuil3, seuil4);
+        var grid = Grille.Instance;
+        if (grid != null) grid.hideMe();
+        if (LevelManager.playerArmy != null) LevelManager.playerArmy.DeselectAllGroup();
         m_Activation.Play();
         if (m_GameController != null) m_GameController.FightInputPressed();
         else Log.Warning("forceSelector: no game controller; the fight input is not announced.");
@@ -139,8 +142,11 @@ public class forceSelector : SingletonMB<forceSelector>
     /// <summary>Firing step: the grade appears, and a Perfect lights up the army.</summary>
     public void showIDPrecision()
     {
+        BattleLevel.CameraShake(coefForce + 0.5f);
         if (_affichagePrecision != null) _affichagePrecision.Init(precisionID);
-        if (precisionID == 0 && N3 != null && Platform.Templates.Has(fxPerfect))
+        if (precisionID != 0) return;
+        if (LevelManager.playerArmy != null) LevelManager.playerArmy.IsPerfect();
+        if (N3 != null && Platform.Templates.Has(fxPerfect))
             Platform.Templates.Instantiate(fxPerfect, N3.Position, Quaternion.Identity);
     }
 

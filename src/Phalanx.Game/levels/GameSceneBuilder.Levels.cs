@@ -1,13 +1,44 @@
 using System.Numerics;
+using Phalanx.Engine;
+using Phalanx.Engine.Mathematics;
 using Phalanx.Engine.Scenes;
 
 public static partial class GameSceneBuilder
 {
+    public const string c_LegacyFormationsPath = "EnemyFormations/Legacy";
+    public const string c_TutorialFormationPath = "EnemyFormations/Tutorial";
+
     /// <summary>Where the force gauge stands: in front of the grid, facing the battlefield.</summary>
     public static readonly Vector3 c_GaugePosition = new(0f, 0.05f, 17f);
+    /// <summary>The player's army stands on the grid; the opponent's faces it across the field.</summary>
+    public static readonly Vector3 c_PlayerSlot = Vector3.Zero;
+    public static readonly Vector3 c_OpponentSlot = new(0f, 0f, 45f);
 
     static partial void AddLevels(SceneManager scenes)
     {
         ForceSelectorBuilder.Build(scenes, c_GaugePosition, Quaternion.Identity);
+
+        var root = scenes.Create("LevelManager");
+        var playerSlot = scenes.Create("SlotPlayerArmy", root);
+        playerSlot.Position = c_PlayerSlot;
+        var opponentSlot = scenes.Create("SlotOpponentArmy", root);
+        opponentSlot.Position = c_OpponentSlot;
+        opponentSlot.Rotation = MathUtil.Yaw(180f);
+        // Authored formations stay out of play: the level places copies of them.
+        var authored = scenes.Create("AuthoredFormations", root);
+        authored.SetActive(false);
+
+        var legacy = new List<Formation>();
+        foreach (var asset in Platform.Assets.LoadAll<FormationAsset>(c_LegacyFormationsPath))
+            legacy.Add(asset.Build(scenes, Vector3.Zero, Quaternion.Identity, authored));
+        var tutorial = Platform.Assets.Load<FormationAsset>(c_TutorialFormationPath);
+
+        root.AddComponent(new LevelManager
+        {
+            m_BalacingData = BalancingData.LoadAll().ToArray(),
+            slotArmy = new SceneObject?[] { playerSlot, opponentSlot },
+            ennemyFormations = legacy.ToArray(),
+            tutorialFormation = tutorial?.Build(scenes, Vector3.Zero, Quaternion.Identity, authored),
+        });
     }
 }

@@ -168,7 +168,7 @@ public class BattleFlowTests
     [Fact]
     public void AGameSceneWithoutALevel_LogsWhatItSkipsAndCountsADefeat()
     {
-        var game = HeadlessGame.Boot();
+        var game = HeadlessGame.Boot(addToGameScene: s => s.FindFirst<LevelManager>()?.DestroyObject());
         using var log = Log.Capture();
         Fire(game, 0, 0.5f);
         GameController.Instance!.BattleFinished();

@@ -62,6 +62,7 @@ public class ForceSelectorTests
         game.RunSeconds(forceSelector.c_ShowPrecisionTime + 0.05f);
         Assert.True(wording.ActiveSelf);
         Assert.Equal("Perfect!", wording.Text);
+        Assert.Contains(AffichagePrecision.c_HapticSuccess, ((Phalanx.Engine.Haptics.RecordedHaptics)Platform.Haptics).Played);
         Assert.Empty(level.Player.Forces);
 
         game.RunSeconds(forceSelector.c_AnimationEndTime - forceSelector.c_ShowPrecisionTime);
