@@ -24,6 +24,15 @@ static class Program
         }
         return options.Command switch
         {
+            // Headless: no window, no display needed.
+            "simulate" => SimulationRunner.Run(new SimulationOptions
+            {
+                Levels = options.Levels,
+                Precision = options.Precision,
+                Seed = options.Seed,
+                Cohort = options.Cohort,
+                DataDir = options.DataDir,
+            }, Console.Out),
             "screenshot" => WithWindow(options, host => host.RunScreenshot(options.Frames, options.OutFile!) ? 0 : 1),
             _ => WithWindow(options, host =>
             {

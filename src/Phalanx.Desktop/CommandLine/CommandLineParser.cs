@@ -53,6 +53,35 @@ public static class CommandLineParser
                 return null;
             }),
         }).ToArray()),
+        new("simulate", "play levels headless with a scripted player; one JSON line per battle", Common.Concat(new Option[]
+        {
+            new("--levels", "N", "battles to fight (default 10)", (o, v) =>
+            {
+                if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > 100_000)
+                    return $"--levels takes a whole number from 1 to 100000, not '{v}'";
+                o.Levels = n;
+                return null;
+            }),
+            new("--precision", "0-4|random", "the gauge grade to hit, 0 Perfect to 4 Ooops (default 0)", (o, v) =>
+            {
+                if (v == "random")
+                {
+                    o.Precision = null;
+                    return null;
+                }
+                if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int p) || p > 4)
+                    return $"--precision takes 0 to 4 or 'random', not '{v}'";
+                o.Precision = p;
+                return null;
+            }),
+            new("--seed", "S", "seed of the random generator (default 1)", (o, v) =>
+            {
+                if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
+                    return $"--seed takes a whole number, not '{v}'";
+                o.Seed = s;
+                return null;
+            }),
+        }).ToArray()),
     };
 
     public static ParseResult Parse(IReadOnlyList<string> args)

@@ -18,6 +18,12 @@ public sealed class HostOptions
     public string? OutFile { get; set; }
     public int Frames { get; set; } = 120;
 
+    // simulate
+    public int Levels { get; set; } = 10;
+    /// <summary>The gauge grade aimed at, 0 to 4; null for a random tap.</summary>
+    public int? Precision { get; set; } = 0;
+    public int Seed { get; set; } = 1;
+
     /// <summary>Window size in pixels; the default is a portrait phone's shape.</summary>
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;

@@ -1,0 +1,80 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+/// <summary>One battle of a simulation, written as one JSON line.</summary>
+public sealed class BattleRecord
+{
+    public int level;
+    public string cohort = "";
+    public string mode = "";
+    public int precision;
+    public string result = "";
+    public int playerUnits;
+    public int opponentUnits;
+    public int playerLeft;
+    public int opponentLeft;
+    public int score;
+    public int coins;
+    public double gameSeconds;
+    public double wallSeconds;
+    public string formation = "";
+    public List<(EUnitType Type, int Level)> opponent = new();
+
+    public string ToJson()
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("level", level);
+            w.WriteString("cohort", cohort);
+            w.WriteString("mode", mode);
+            w.WriteNumber("precision", precision);
+            w.WriteString("result", result);
+            w.WriteNumber("playerUnits", playerUnits);
+            w.WriteNumber("opponentUnits", opponentUnits);
+            w.WriteNumber("playerLeft", playerLeft);
+            w.WriteNumber("opponentLeft", opponentLeft);
+            w.WriteNumber("score", score);
+            w.WriteNumber("coins", coins);
+            w.WriteNumber("gameSeconds", Math.Round(gameSeconds, 3));
+            w.WriteNumber("wallSeconds", Math.Round(wallSeconds, 4));
+            w.WriteString("formation", formation);
+            w.WriteStartArray("opponent");
+            foreach (var (type, unitLevel) in opponent)
+            {
+                w.WriteStartArray();
+                w.WriteStringValue(type.ToString());
+                w.WriteNumberValue(unitLevel);
+                w.WriteEndArray();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    public static string Summary(IReadOnlyList<BattleRecord> battles, int finalLevel, double wallSeconds)
+    {
+        int wins = battles.Count(b => b.result == nameof(ResultState.Success));
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            w.WriteBoolean("summary", true);
+            w.WriteNumber("battles", battles.Count);
+            w.WriteNumber("wins", wins);
+            w.WriteNumber("losses", battles.Count - wins);
+            w.WriteNumber("finalLevel", finalLevel);
+            w.WriteNumber("gameSeconds", Math.Round(battles.Sum(b => b.gameSeconds), 3));
+            w.WriteNumber("wallSeconds", Math.Round(wallSeconds, 3));
+            w.WriteNumber("wallSecondsPerBattle", battles.Count > 0 ? Math.Round(wallSeconds / battles.Count, 4) : 0);
+            w.WriteString("pattern", string.Concat(battles.Select(b => b.result == nameof(ResultState.Success) ? 'W' : 'L')));
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    public override string ToString() => ToJson();
+}

@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using Phalanx.Engine;
+using Phalanx.Engine.Logging;
+using Phalanx.Engine.Randomness;
+
+/// <summary>
+/// Runs the real game headless, level after level, with the scripted player, as fast as the
+/// machine goes: frames of a fixed virtual length, so every wait of the game passes virtually.
+/// Prints one JSON line per battle, then a summary line.
+/// </summary>
+public sealed class SimulationRunner
+{
+    readonly SimulationOptions m_Options;
+    readonly TextWriter m_Output;
+    readonly ScriptedPlayer m_Player;
+    readonly List<BattleRecord> m_Battles = new();
+
+    public SimulationRunner(SimulationOptions options, TextWriter output)
+    {
+        m_Options = options;
+        m_Output = output;
+        m_Player = new ScriptedPlayer(options.Precision, options.Seed);
+    }
+
+    public IReadOnlyList<BattleRecord> Battles => m_Battles;
+
+    /// <summary>Opens a session of its own, boots the game and fights the battles; 0 when every battle ended.</summary>
+    public static int Run(SimulationOptions options, TextWriter output)
+    {
+        Session.Open(new SessionOptions { DataDir = options.DataDir, Cohort = options.Cohort, InMemory = options.DataDir == null });
+        try
+        {
+            return new SimulationRunner(options, output).RunBooted() ? 0 : 1;
+        }
+        finally
+        {
+            Session.Close();
+        }
+    }
+
+    /// <summary>Boots the game on the current platform and fights the battles.</summary>
+    public bool RunBooted()
+    {
+        var total = Stopwatch.StartNew();
+        Rng.Global = new Rng(m_Options.Seed);
+        GameEntry.Boot();
+        bool ok = true;
+        for (int i = 0; i < m_Options.Levels && ok; i++)
+        {
+            var record = FightOneBattle();
+            if (record == null)
+            {
+                ok = false;
+                break;
+            }
+            m_Battles.Add(record);
+            m_Output.WriteLine(record.ToJson());
+            m_Output.Flush();
+        }
+        m_Output.WriteLine(BattleRecord.Summary(m_Battles, Progression.Level, total.Elapsed.TotalSeconds));
+        m_Output.Flush();
+        return ok;
+    }
+
+    bool RunUntil(Func<bool> condition, float seconds) => Platform.Loop.RunUntil(condition, seconds, m_Options.FrameDelta);
+
+    static bool InMenu() =>
+        Platform.Scenes.ActiveSceneName == GameEntry.c_GameScene && !Platform.Scenes.HasPendingLoad
+        && LevelManager.Instance != null && GameController.gameState == gameStateList.menu && ScriptedPlayer.GaugeReady();
+
+    static bool BattleOver() => GameController.gameState is gameStateList.levelPassed or gameStateList.gameOver;
+
+    BattleRecord? FightOneBattle()
+    {
+        var wall = Stopwatch.StartNew();
+        if (!RunUntil(InMenu, 30f))
+        {
+            Log.Error("Simulation: the game never reached the menu with the gauge ready.");
+            return null;
+        }
+        var record = new BattleRecord
+        {
+            level = Progression.Level,
+            cohort = Platform.Publisher.Cohort ?? "",
+            mode = GameModeManager.Instance?.GameMode?.GetType().Name ?? "",
+        };
+        m_Player.MergeAll();
+
+        var controller = GameController.Instance!;
+        double startedAt = -1;
+        void OnStart() => startedAt = Platform.Clock.GameTime;
+        controller.OnStartGame += OnStart;
+        try
+        {
+            if (!RunUntil(() => m_Player.TryFireGauge(), 30f))
+            {
+                Log.Error("Simulation: the gauge could not be fired.");
+                return null;
+            }
+            record.precision = forceSelector.Instance!.precisionID;
+            if (!RunUntil(() => startedAt >= 0, 10f))
+            {
+                Log.Error("Simulation: the battle did not start after the gauge.");
+                return null;
+            }
+        }
+        finally
+        {
+            controller.OnStartGame -= OnStart;
+        }
+        record.playerUnits = LevelManager.playerArmy?.Units.Count ?? 0;
+        record.opponentUnits = LevelManager.opponentArmy?.Units.Count ?? 0;
+        var formation = LevelManager.opponentArmy?.m_Formation;
+        record.formation = formation != null ? formation.Name : "";
+        if (formation != null)
+            record.opponent = formation.SpawnPoints.Select(p => (p.m_UnitType, p.m_Level)).ToList();
+
+        if (!RunUntil(BattleOver, m_Options.MaxBattleSeconds))
+        {
+            Log.Error("Simulation: the battle did not end.");
+            return null;
+        }
+        record.gameSeconds = Platform.Clock.GameTime - startedAt;
+        record.result = GameController.gameState == gameStateList.levelPassed ? nameof(ResultState.Success) : nameof(ResultState.Failure);
+        record.playerLeft = LevelManager.playerArmy?.UnitsLeft ?? 0;
+        record.opponentLeft = LevelManager.opponentArmy?.UnitsLeft ?? 0;
+        record.score = GameController.score;
+        record.coins = MoneyManager.Instance?.Money ?? 0;
+
+        FinishLevel();
+        record.wallSeconds = wall.Elapsed.TotalSeconds;
+        return record;
+    }
+
+    /// <summary>The level end: the next level is built by reloading the game scene, as the level-end screen's continue does.</summary>
+    void FinishLevel()
+    {
+        // Let the result's own reactions (freeze, celebration, level-end delay) run a moment.
+        Platform.Loop.RunSeconds(1f, m_Options.FrameDelta);
+        Platform.Scenes.Load(GameEntry.c_GameScene);
+    }
+}
