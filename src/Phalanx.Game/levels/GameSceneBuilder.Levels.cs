@@ -1,6 +1,7 @@
 using System.Numerics;
 using Phalanx.Engine;
 using Phalanx.Engine.Mathematics;
+using Phalanx.Engine.Rendering;
 using Phalanx.Engine.Scenes;
 
 public static partial class GameSceneBuilder
@@ -14,8 +15,20 @@ public static partial class GameSceneBuilder
     public static readonly Vector3 c_PlayerSlot = Vector3.Zero;
     public static readonly Vector3 c_OpponentSlot = new(0f, 0f, 45f);
 
+    /// <summary>A fixed view over the grid and the battlefield, until a camera follows the armies.</summary>
+    public static readonly Vector3 c_LevelCameraPosition = new(0f, 40f, -34f);
+    public static readonly Vector3 c_LevelCameraTarget = new(0f, 0f, 12f);
+
     static partial void AddLevels(SceneManager scenes)
     {
+        if (Camera.Main == null)
+        {
+            var eye = scenes.Create("Main Camera");
+            eye.Position = c_LevelCameraPosition;
+            eye.LookAt(c_LevelCameraTarget);
+            eye.AddComponent<Camera>().FieldOfView = 50f;
+        }
+
         ForceSelectorBuilder.Build(scenes, c_GaugePosition, Quaternion.Identity);
 
         var root = scenes.Create("LevelManager");

@@ -99,7 +99,8 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
 
     protected override void OnDestroySpecific()
     {
-        if (ReferenceEquals(BattleLevel.Level, this)) BattleLevel.Level = null;
+        // The hub falls back to its standard bookkeeping.
+        if (ReferenceEquals(BattleLevel.Level, this)) BattleLevel.Level = null!;
         if (m_GameController != null) m_GameController.OnStartGame -= OnGameControllerStartGame;
         if (m_GameModeManager != null) m_GameModeManager.OnBattleCompleted -= OnBattleCompleted;
     }
