@@ -3,6 +3,7 @@ using Phalanx.Bench;
 
 var benchmarks = new SortedDictionary<string, Func<string[], int>>(StringComparer.Ordinal)
 {
+    ["battle"] = BattleBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["render"] = RenderBench.Run,
 };

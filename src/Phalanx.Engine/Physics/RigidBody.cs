@@ -22,6 +22,7 @@ public sealed class RigidBody : Component, IContactListener
     // What this component last wrote to its object, to tell the physics' moves from the game's.
     Vector3 m_WrittenLocalPosition;
     Quaternion m_WrittenLocalRotation;
+    float m_WrittenYaw = float.NaN;
 
     readonly List<IRigidBodyContactHandler> m_Handlers = new(2);
     int m_HandlersSeenFor = -1;
@@ -119,6 +120,9 @@ public sealed class RigidBody : Component, IContactListener
         set => m_MaxAngularVelocity = MathF.Max(0f, value);
     }
 
+    /// <summary>The body's facing in radians (0 along +z, positive towards +x); 0 without a body.</summary>
+    public float Yaw => Body?.Yaw ?? 0f;
+
     /// <summary>A force for the next physics step.</summary>
     public void AddForce(Vector3 force) => Body?.AddForce(force);
 
@@ -197,6 +201,7 @@ public sealed class RigidBody : Component, IContactListener
         {
             b.Yaw = MathUtil.YawOf(o.Rotation) * MathUtil.Deg2Rad;
             m_WrittenLocalRotation = o.LocalRotation;
+            m_WrittenYaw = float.NaN;
         }
     }
 
@@ -204,21 +209,31 @@ public sealed class RigidBody : Component, IContactListener
     {
         if (Body is not { } b || !b.Enabled || m_Owner() is not { } o) return;
         Vector3 ground = b.Position;
+        float yaw = b.Yaw;
+        // A facing that did not change is not written again (most linked soldiers barely turn).
+        bool turned = yaw != m_WrittenYaw;
         if (o.Parent is null)
         {
             o.LocalPosition = new Vector3(ground.X, o.LocalPosition.Y, ground.Z);
-            o.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, b.Yaw);
+            if (turned) o.LocalRotation = YawRotation(yaw);
         }
         else
         {
             o.Position = new Vector3(ground.X, o.Position.Y, ground.Z);
-            o.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, b.Yaw);
+            if (turned) o.Rotation = YawRotation(yaw);
         }
+        m_WrittenYaw = yaw;
         m_WrittenLocalPosition = o.LocalPosition;
         m_WrittenLocalRotation = o.LocalRotation;
     }
 
     SceneObject? m_Owner() => IsAlive ? Owner : null;
+
+    static Quaternion YawRotation(float yaw)
+    {
+        var (sin, cos) = MathF.SinCos(yaw * 0.5f);
+        return new Quaternion(0f, sin, 0f, cos);
+    }
 
     // ---- contacts ----
     void IContactListener.ContactBegan(PhysicsBody self, PhysicsBody other)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Phalanx.Engine.Timing;
 
@@ -30,6 +31,9 @@ public sealed class RigidBodySystem : ILoopSystem
     /// <summary>Fixed steps taken so far.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>Wall time spent inside the physics library's steps (stopwatch ticks), for benchmarks.</summary>
+    public long WorldStepTicks { get; private set; }
+
     public int ActiveBodyCount => m_Bodies.Count;
 
     internal void Add(RigidBody body)
@@ -54,7 +58,9 @@ public sealed class RigidBodySystem : ILoopSystem
     void ILoopSystem.PhysicsStep(Clock clock)
     {
         for (int i = 0; i < m_Bodies.Count; i++) m_Bodies[i].PushPoseIfMoved();
+        long before = Stopwatch.GetTimestamp();
         World.Step(clock.FixedDelta);
+        WorldStepTicks += Stopwatch.GetTimestamp() - before;
         StepCount++;
         // Contact notices may have destroyed objects (removal waits for the frame's end) or
         // hidden them (they left the list); what is still listed gets its pose.

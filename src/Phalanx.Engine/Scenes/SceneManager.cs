@@ -14,6 +14,11 @@ public sealed class SceneManager
     readonly Dictionary<string, Action<SceneManager>> m_Builders = new(StringComparer.Ordinal);
     readonly List<SceneObject> m_Objects = new();
     internal readonly List<Component> m_Components = new();
+    // The components that have each step, in the order they were added, so a step visits only
+    // them and not every renderer of the scene.
+    readonly List<Component> m_PhysicsComponents = new();
+    readonly List<Component> m_FrameComponents = new();
+    readonly List<Component> m_LateComponents = new();
     readonly List<Component> m_StartQueue = new();
     readonly HashSet<SceneObject> m_DestroyQueue = new();
     readonly List<SceneObject> m_DestroyOrder = new();
@@ -133,6 +138,9 @@ public sealed class SceneManager
     {
         ComponentTraits.Fill(c);
         m_Components.Add(c);
+        if (c.WantsPhysics) m_PhysicsComponents.Add(c);
+        if (c.WantsFrame) m_FrameComponents.Add(c);
+        if (c.WantsLate) m_LateComponents.Add(c);
         RefreshComponent(c);
     }
 
@@ -195,31 +203,34 @@ public sealed class SceneManager
 
     internal void RunPhysicsSteps()
     {
-        int n = m_Components.Count;
+        var list = m_PhysicsComponents;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = m_Components[i];
-            if (c.WantsPhysics && c.m_Started && c.m_Active && c.IsAlive) Guard(c, "physics step", c.OnPhysicsStep);
+            var c = list[i];
+            if (c.WantsPhysics && c.m_Started && c.m_Active && c.IsAlive) Step(c, StepKind.Physics);
         }
     }
 
     internal void RunFrames()
     {
-        int n = m_Components.Count;
+        var list = m_FrameComponents;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = m_Components[i];
-            if (c.WantsFrame && c.m_Started && c.m_Active && c.IsAlive) Guard(c, "frame step", c.OnFrame);
+            var c = list[i];
+            if (c.WantsFrame && c.m_Started && c.m_Active && c.IsAlive) Step(c, StepKind.Frame);
         }
     }
 
     internal void RunLateFrames()
     {
-        int n = m_Components.Count;
+        var list = m_LateComponents;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = m_Components[i];
-            if (c.WantsLate && c.m_Started && c.m_Active && c.IsAlive) Guard(c, "late step", c.OnLateFrame);
+            var c = list[i];
+            if (c.WantsLate && c.m_Started && c.m_Active && c.IsAlive) Step(c, StepKind.Late);
         }
     }
 
@@ -268,6 +279,9 @@ public sealed class SceneManager
         {
             m_ComponentsDirty = false;
             m_Components.RemoveAll(c => !c.IsAlive);
+            m_PhysicsComponents.RemoveAll(c => !c.IsAlive);
+            m_FrameComponents.RemoveAll(c => !c.IsAlive);
+            m_LateComponents.RemoveAll(c => !c.IsAlive);
             m_Objects.RemoveAll(o => !o.IsAlive);
         }
     }
@@ -285,6 +299,28 @@ public sealed class SceneManager
         c.IsAlive = false;
         c.Owner.m_Components.Remove(c);
         m_ComponentsDirty = true;
+    }
+
+    enum StepKind { Physics, Frame, Late }
+
+    // The per-step calls go through no delegate: one per component per step would be garbage
+    // by the thousand every frame.
+    static void Step(Component c, StepKind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case StepKind.Physics: c.OnPhysicsStep(); break;
+                case StepKind.Frame: c.OnFrame(); break;
+                default: c.OnLateFrame(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            string what = kind switch { StepKind.Physics => "physics step", StepKind.Frame => "frame step", _ => "late step" };
+            Log.Error($"{c} failed when {what}: {e}");
+        }
     }
 
     static void Guard(Component c, string what, Action action)

@@ -60,16 +60,16 @@ public sealed class GameLoop
                 try
                 {
                     Scenes.RunPhysicsSteps();
-                    foreach (var s in m_Systems) Guard(s, () => s.PhysicsStep(Clock));
+                    for (int i = 0; i < m_Systems.Count; i++) Step(m_Systems[i], 0);
                 }
                 finally { Clock.InPhysicsStep = false; }
                 Scenes.RunStarts();
             }
             Scenes.RunFrames();
             Routines.Tick(Clock);
-            foreach (var s in m_Systems) Guard(s, () => s.Frame(Clock));
+            for (int i = 0; i < m_Systems.Count; i++) Step(m_Systems[i], 1);
             Scenes.RunLateFrames();
-            foreach (var s in m_Systems) Guard(s, () => s.LateFrame(Clock));
+            for (int i = 0; i < m_Systems.Count; i++) Step(m_Systems[i], 2);
         }
         finally
         {
@@ -109,9 +109,15 @@ public sealed class GameLoop
     public void NotifyFocus(bool focused) => Scenes.Broadcast(c => c.OnApplicationFocus(focused));
     public void NotifyQuit() => Scenes.Broadcast(c => c.OnApplicationQuit());
 
-    static void Guard(ILoopSystem s, Action a)
+    // 0 physics step, 1 frame, 2 late frame; no closure per system per step.
+    void Step(ILoopSystem s, int which)
     {
-        try { a(); }
+        try
+        {
+            if (which == 0) s.PhysicsStep(Clock);
+            else if (which == 1) s.Frame(Clock);
+            else s.LateFrame(Clock);
+        }
         catch (Exception e) { Log.Error($"{s.GetType().Name} failed: {e}"); }
     }
 }

@@ -316,11 +316,23 @@ public sealed class UnitMovement : Component, IMovement
         FacePivot(dir);
     }
 
+    /// <summary>Turns the visual pivot to face <paramref name="direction"/> on the ground.</summary>
     public void FacePivot(Vector3 direction)
     {
-        if (m_PivotTr == null) return;
-        direction.Y = 0f;
-        if (direction.LengthSquared() < 1e-8f) return;
-        m_PivotTr.Rotation = MathUtil.LookRotation(direction);
+        if (m_PivotTr == null || direction.X * direction.X + direction.Z * direction.Z < 1e-8f) return;
+        float yaw = MathF.Atan2(direction.X, direction.Z);
+        if (m_Body != null && ReferenceEquals(m_PivotTr.Parent, Owner))
+        {
+            // The pivot hangs under the body's object: only the difference of facings is its own.
+            float local = yaw - m_Body.Yaw;
+            if (MathF.Abs(local - m_PivotLocalYaw) < 0.005f) return;
+            m_PivotLocalYaw = local;
+            var (sin, cos) = MathF.SinCos(local * 0.5f);
+            m_PivotTr.LocalRotation = new Quaternion(0f, sin, 0f, cos);
+            return;
+        }
+        m_PivotTr.Rotation = MathUtil.Yaw(yaw * MathUtil.Rad2Deg);
     }
+
+    float m_PivotLocalYaw = float.NaN;
 }

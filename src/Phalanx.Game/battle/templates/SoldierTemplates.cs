@@ -85,7 +85,7 @@ public static class SoldierTemplates
             m_TunePresetList = presets,
         });
 
-        var perks = PerkVisuals(scenes, parts);
+        var perks = root.AddComponent(new PerkVisualEffect());
         Unit unit = data.HasRangedAttack ? new SoldierThrow() : new Soldier();
         unit.m_DeadBody = CorpseName(name);
         unit.m_PivotTr = parts.Pivot;
@@ -129,27 +129,6 @@ public static class SoldierTemplates
         EMovementBehavior.SurroundTarget => UnitMovementBehavior.SurroundTarget,
         _ => UnitMovementBehavior.RunOnTarget,
     };
-
-    static PerkVisualEffect PerkVisuals(SceneManager scenes, SoldierFigure.Parts parts)
-    {
-        var holder = scenes.Create("PerkVisuals", parts.Pivot);
-        var halo = SoldierFigure.Prim(holder, PrimitiveShape.Sphere, Color4.White.WithAlpha(0.5f), new Vector3(1.1f, 1.6f, 1.1f), new Vector3(0f, 0.8f, 0f));
-        halo.Visible = false;
-        var particles = holder.AddComponent(new ParticleEmitter
-        {
-            EmissionRate = 5f, Emitting = false, BurstCount = 0, Lifetime = 0.8f, Speed = 0.8f,
-            StartSize = 0.15f, EndSize = 0.02f, Gravity = -1f, SpreadAngle = 30f, MaxParticles = 8,
-        });
-        particles.Seed(7);
-        var trail = holder.AddComponent(new TrailRenderer { Emitting = false, Duration = 0.3f, StartWidth = 0.25f });
-        return holder.AddComponent(new PerkVisualEffect
-        {
-            m_DamageBoostHaloLight = halo,
-            m_HealthBoostParticles = particles,
-            m_SpeedBoostTrail = trail,
-            m_DamageBoostHaloLocation = holder,
-        });
-    }
 
     // ---- shared effects ----
     static void RegisterShared(TemplateLibrary templates)

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Phalanx.Engine;
 using Phalanx.Engine.Animation;
-using Phalanx.Engine.Mathematics;
 using Phalanx.Engine.Scenes;
 
 /// <summary>
 /// What the soldier's animators drive, done procedurally: legs swing and the body bobs while the
-/// soldier walks, the weapon swings while it attacks.
+/// soldier walks, the weapon swings while it attacks. A figure at rest is left alone.
 /// </summary>
 public sealed class FigureAnimation : Component
 {
@@ -20,7 +19,7 @@ public sealed class FigureAnimation : Component
     Vector3 m_TorsoRest;
     Quaternion m_WeaponRest = Quaternion.Identity;
     float m_Phase;
-    bool m_HasRest;
+    bool m_HasRest, m_LegsAtRest = true, m_WeaponAtRest = true;
 
     protected override void OnStarted()
     {
@@ -33,18 +32,44 @@ public sealed class FigureAnimation : Component
     protected override void OnLateFrame()
     {
         if (!m_HasRest) return;
-        float dt = Platform.Clock.FrameDelta;
         bool walking = m_Body != null && m_Body.CurrentState == "walk";
-        if (walking) m_Phase += dt * m_StepRate;
-        float swing = walking ? MathF.Sin(m_Phase) : 0f;
-        if (m_LeftLeg != null) m_LeftLeg.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, swing * 0.6f);
-        if (m_RightLeg != null) m_RightLeg.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -swing * 0.6f);
-        if (m_Torso != null) m_Torso.LocalPosition = m_TorsoRest + new Vector3(0f, MathF.Abs(swing) * 0.05f, 0f);
-        if (m_WeaponNode != null)
+        if (walking)
         {
-            bool attacking = m_Weapon != null && m_Weapon.CurrentState == "attack";
-            float chop = attacking ? MathF.Max(0f, MathF.Sin(m_Weapon!.StateTime * 12f)) : 0f;
-            m_WeaponNode.LocalRotation = m_WeaponRest * Quaternion.CreateFromAxisAngle(Vector3.UnitX, chop * 1.4f);
+            m_Phase += Platform.Clock.FrameDelta * m_StepRate;
+            Legs(MathF.Sin(m_Phase));
+            m_LegsAtRest = false;
         }
+        else if (!m_LegsAtRest)
+        {
+            Legs(0f);
+            m_LegsAtRest = true;
+        }
+
+        if (m_WeaponNode == null) return;
+        bool attacking = m_Weapon != null && m_Weapon.CurrentState == "attack";
+        if (attacking)
+        {
+            float chop = MathF.Max(0f, MathF.Sin(m_Weapon!.StateTime * 12f));
+            m_WeaponNode.LocalRotation = m_WeaponRest * AboutX(chop * 1.4f);
+            m_WeaponAtRest = false;
+        }
+        else if (!m_WeaponAtRest)
+        {
+            m_WeaponNode.LocalRotation = m_WeaponRest;
+            m_WeaponAtRest = true;
+        }
+    }
+
+    void Legs(float swing)
+    {
+        if (m_LeftLeg != null) m_LeftLeg.LocalRotation = AboutX(swing * 0.6f);
+        if (m_RightLeg != null) m_RightLeg.LocalRotation = AboutX(-swing * 0.6f);
+        if (m_Torso != null) m_Torso.LocalPosition = m_TorsoRest + new Vector3(0f, MathF.Abs(swing) * 0.05f, 0f);
+    }
+
+    static Quaternion AboutX(float radians)
+    {
+        var (sin, cos) = MathF.SinCos(radians * 0.5f);
+        return new Quaternion(sin, 0f, 0f, cos);
     }
 }

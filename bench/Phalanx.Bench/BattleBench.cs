@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using System.Globalization;
+using Phalanx.Engine;
+using Phalanx.Engine.Logging;
+using Phalanx.Engine.Physics;
+
+namespace Phalanx.Bench;
+
+/// <summary>
+/// A whole battle of the real game, headless: the game scene with the catalogue's soldier
+/// templates in two blocks (30 abreast, 1.5 apart), fired at a middling gauge, and run on
+/// virtual frames as fast as one core allows until one side is gone. Measures game seconds
+/// against wall seconds, physics steps per second and the bytes allocated per step in the
+/// steady fight (from the first contact on; the step in which soldiers die included).
+/// </summary>
+static class BattleBench
+{
+    const string Usage = "Usage: phalanx-bench battle [--player N] [--opponent M] [--archers F] [--frame DT] [--seconds S] [--seed S]   (default 600 v 300, no archers, 1/60 s frames, 120 s at most)";
+    const int Columns = 30;
+
+    sealed class Options
+    {
+        public int Player = 600, Opponent = 300, Seed = 1;
+        public float Archers, Frame = 1f / 60f, Seconds = 120f;
+    }
+
+    public static int Run(string[] args)
+    {
+        if (args is ["--help" or "-h"])
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+        var options = Parse(args, out string? error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"phalanx-bench battle: {error}");
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        Log.ConsoleLevel = LogLevel.Error;
+
+        // Tiered compilation leaves the hot paths slow in a cold process; a short battle in
+        // contact first brings them to their final code.
+        var warmUp = Setup(Math.Min(options.Player, 150), Math.Min(options.Opponent, 150), options, gap: 2f);
+        warmUp.Fight(0.5f);
+        Platform.Loop.RunSeconds(8f, options.Frame);
+
+        var sandbox = Setup(options.Player, options.Opponent, options, gap: 20f);
+        var system = RigidBodySystem.Of(Platform.Loop);
+        int bodies = system.World.BodyCount, joints = -1;
+        sandbox.Fight(0.5f);
+        // Until the battle starts (the gauge's half second).
+        Platform.Loop.RunUntil(() => GameController.gameState == gameStateList.playing, 2f, options.Frame);
+        joints = system.World.JointCount;
+
+        var clock = Platform.Clock;
+        double gameStart = clock.GameTime;
+        long stepsStart = system.StepCount;
+        long bytesStart = GC.GetAllocatedBytesForCurrentThread();
+        long steadyBytesStart = -1, steadySteps = 0;
+        int gcStart = GC.CollectionCount(0);
+        long worldTicksStart = system.WorldStepTicks;
+        var wall = Stopwatch.StartNew();
+        double steadyWallStart = 0, contactAt = -1;
+        while (GameController.gameState == gameStateList.playing && clock.GameTime - gameStart < options.Seconds)
+        {
+            if (steadyBytesStart < 0 && system.World.TouchingPairCount > options.Opponent / 4)
+            {
+                steadyBytesStart = GC.GetAllocatedBytesForCurrentThread();
+                steadySteps = system.StepCount;
+                steadyWallStart = wall.Elapsed.TotalSeconds;
+                contactAt = clock.GameTime - gameStart;
+            }
+            Platform.Loop.Frame(options.Frame);
+        }
+        wall.Stop();
+        long bytesEnd = GC.GetAllocatedBytesForCurrentThread();
+        long steps = system.StepCount - stepsStart;
+        double gameSeconds = clock.GameTime - gameStart;
+        double wallSeconds = wall.Elapsed.TotalSeconds;
+        long fightSteps = steadyBytesStart < 0 ? 0 : system.StepCount - steadySteps;
+        double fightBytes = fightSteps > 0 ? (bytesEnd - steadyBytesStart) / (double)fightSteps : 0;
+        double fightWall = wallSeconds - steadyWallStart;
+
+        double worldShare = (system.WorldStepTicks - worldTicksStart) / (double)Stopwatch.Frequency / wallSeconds;
+        string result = GameController.gameState switch
+        {
+            gameStateList.levelPassed => "Success",
+            gameStateList.gameOver => "Failure",
+            _ => "unfinished",
+        };
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{{\"bench\":\"battle\",\"player\":{options.Player},\"opponent\":{options.Opponent},\"archers\":{options.Archers},\"frame\":{options.Frame:0.#####},\"bodies\":{bodies},\"joints\":{joints}," +
+            $"\"gameSeconds\":{gameSeconds:0.###},\"wallSeconds\":{wallSeconds:0.####},\"ratio\":{gameSeconds / wallSeconds:0.##},\"stepsPerSecond\":{steps / wallSeconds:0.#}," +
+            $"\"contactAt\":{contactAt:0.##},\"fightRatio\":{(fightWall > 0 ? (fightSteps * clock.FixedDelta) / fightWall : 0):0.##},\"bytesPerStep\":{fightBytes:0.#},\"bytesPerStepWholeBattle\":{(steps > 0 ? (bytesEnd - bytesStart) / (double)steps : 0):0.#},\"physicsShare\":{worldShare:0.##}," +
+            $"\"gen0Collections\":{GC.CollectionCount(0) - gcStart},\"result\":\"{result}\",\"playerLeft\":{sandbox.Player.Units.Count},\"opponentLeft\":{sandbox.Opponent.Units.Count}}}"));
+        return 0;
+    }
+
+    /// <summary>A fresh game scene with a sandbox level and both armies standing.</summary>
+    static BattleSandbox Setup(int player, int opponent, Options options, float gap)
+    {
+        Platform.ResetCore();
+        Phalanx.Engine.Randomness.Rng.Global = new Phalanx.Engine.Randomness.Rng(options.Seed);
+        GameController.gameState = gameStateList.menu;
+        GameEntry.Boot(s => BattleSandbox.Add(s, gap));
+        Platform.Loop.RunUntil(() => Platform.Scenes.ActiveSceneName == GameEntry.c_GameScene && !Platform.Scenes.HasPendingLoad, 5f);
+        Platform.Loop.RunFrames(2);
+        var sandbox = Platform.Scenes.FindFirst<BattleSandbox>()!;
+        var catalogue = GroupManager.Instance!;
+        var soldier = catalogue.GetUnitType(EUnitType.Soldier)!;
+        var archer = catalogue.GetUnitType(EUnitType.Archer)!;
+        Fill(sandbox.Player, player, options.Archers, soldier, archer);
+        Fill(sandbox.Opponent, opponent, options.Archers, soldier, archer);
+        return sandbox;
+    }
+
+    static void Fill(BaseArmy army, int count, float archerShare, UnitTypeData soldier, UnitTypeData archer)
+    {
+        int archers = (int)MathF.Round(count * Math.Clamp(archerShare, 0f, 1f));
+        int melee = count - archers;
+        ArmyBuilder.AddBlock(army, soldier.m_UnitPrefab!, soldier.m_BalancingData, 0, melee, Columns);
+        if (archers > 0)
+            ArmyBuilder.AddBlock(army, archer.m_UnitPrefab!, archer.m_BalancingData, 0, archers, Columns, rowsBehind: (melee + Columns - 1) / Columns + 1);
+    }
+
+    static Options? Parse(ReadOnlySpan<string> args, out string? error)
+    {
+        var options = new Options();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string name = args[i];
+            if (i + 1 >= args.Length)
+            {
+                error = $"option '{name}' needs a value";
+                return null;
+            }
+            string value = args[++i];
+            bool ok = name switch
+            {
+                "--player" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out options.Player) && options.Player > 0,
+                "--opponent" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out options.Opponent) && options.Opponent > 0,
+                "--seed" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out options.Seed),
+                "--archers" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out options.Archers) && options.Archers is >= 0f and <= 1f,
+                "--frame" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out options.Frame) && options.Frame is > 0f and <= 0.1f,
+                "--seconds" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out options.Seconds) && options.Seconds is > 0f and < 1e6f,
+                _ => false,
+            };
+            if (!ok)
+            {
+                error = name is "--player" or "--opponent" or "--seed" or "--archers" or "--frame" or "--seconds"
+                    ? $"option '{name}' has a bad value '{value}'"
+                    : $"unknown option '{name}'";
+                return null;
+            }
+        }
+        return options;
+    }
+}
