@@ -39,10 +39,17 @@ public partial class GroupManager : SingletonMB<GroupManager>
         m_EraManager = EraManager.Instance;
         if (m_EraManager != null) m_EraManager.OnEraChanged += OnEraChanged;
         else Log.Warning("EraManager is missing from the scene; the era unit list will not follow era changes.");
+        StartUnlocks();
     }
+
+    /// <summary>The unlock half starts once the catalogue is loaded and the era is known.</summary>
+    partial void StartUnlocks();
+
+    partial void StopUnlocks();
 
     protected override void OnDestroySpecific()
     {
+        StopUnlocks();
         if (m_EraManager != null) m_EraManager.OnEraChanged -= OnEraChanged;
         m_EraManager = null;
     }

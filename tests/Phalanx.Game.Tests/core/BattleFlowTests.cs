@@ -51,7 +51,8 @@ public class BattleFlowTests
         Assert.Equal("00008", events.Single(e => e.Name == "LevelPassed").Parameters["PlayerLevel"]);
         Assert.Equal(8, events.Single(e => e.Name == "BattleSuccess").Parameters["ProgressionLevel"]);
         Assert.Equal(1f, events.Single(e => e.Name == "gameFinished").Parameters["score"]);
-        Assert.Equal("{\"m_Keys\":[\"level\",\"completeLevel\"],\"m_Values\":[\"8\",\"8\"]}", HeadlessGame.Store.GetString("Phalanx_SAVE_"));
+        // The unit count comes from the unlock check at the scene start.
+        Assert.Equal("{\"m_Keys\":[\"nbGroupMax\",\"level\",\"completeLevel\"],\"m_Values\":[\"1\",\"8\",\"8\"]}", HeadlessGame.Store.GetString("Phalanx_SAVE_"));
 
         // The level end reloads the game scene: the menu again, at the new level.
         Platform.Scenes.Load("game_01");

@@ -7,6 +7,8 @@ public class OneBattleMode : GameMode
     {
         base.Init();
         m_NbBattle = 1;
+        // Levels reached since the last check may have unlocked unit types.
+        if (GroupManager.Instance is { } groups) groups.ExecuteOnInit(groups.RefreshUnitAvailabilityAndCheckUnlock);
         SetupViews();
     }
 

@@ -1,0 +1,94 @@
+using System.Collections;
+using System.Numerics;
+using Orvane.LevelViews;
+using Phalanx.Engine;
+using Phalanx.Engine.Timing;
+using Phalanx.Engine.Ui;
+
+/// <summary>
+/// The popup that announces a newly unlocked unit type. Its OK button appears only after a
+/// short delay, so a tap meant for the grid does not close it unseen.
+/// </summary>
+public class UnlockUnitView : View<UnlockUnitView>
+{
+    public const string c_OkButtonName = "UnlockOkButton";
+    public const string c_UnitNameText = "UnlockUnitName";
+
+    public UiButton? m_UXImproveButton;
+    public float m_UXImproveButtonDelay = 2f;
+    public EUnitType m_TestUnitType = EUnitType.Archer;
+
+    UiText? m_Title;
+    UiText? m_UnitName;
+    UiText? m_Description;
+    UiImage? m_Icon;
+    Routine? m_ShowButton;
+
+    /// <summary>Raised with the type each time the popup presents one.</summary>
+    public event Action<EUnitType>? OnShown;
+
+    /// <summary>The type shown by the last <see cref="Init"/>.</summary>
+    public EUnitType ShownType { get; private set; }
+
+    protected override int SortOrder => UiSortOrder.Popups + 10;
+
+    protected override void BuildGroup(UiElement root)
+    {
+        UiKit.Dimmer(root, "UnlockDim");
+        var card = UiKit.Card(root, "UnlockCard", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(820f, 1080f));
+        var face = card.Find<UiPanel>("Face")!;
+        m_Title = UiKit.Label(face, "UnlockTitle", Texts.Get("UI_NewUnit", "New unit!"), UiKit.TitleSize, UiKit.Ink);
+        m_Title.Place(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(740f, 150f));
+        m_Icon = face.Add(new UiImage("UnlockIcon") { PreserveAspect = true, CatchesPointer = false });
+        m_Icon.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(420f, 420f));
+        m_UnitName = UiKit.Label(face, c_UnitNameText, "", UiKit.ButtonTextSize, UiKit.Ink);
+        m_UnitName.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), new Vector2(740f, 120f));
+        m_Description = UiKit.Label(face, "UnlockDescription", "", UiKit.BodySize * 0.8f, UiKit.Ink);
+        m_Description.Bold = false;
+        m_Description.Wrap = true;
+        m_Description.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -300f), new Vector2(700f, 110f));
+        m_UXImproveButton = UiKit.Button(root, c_OkButtonName, Texts.Get("UI_Ok", "OK"), new Vector2(0.5f, 0.5f),
+            new Vector2(0f, -620f), new Vector2(460f, 170f), UiKit.PlayGreen, UiKit.PlayGreenDark);
+        m_UXImproveButton.Clicked += OkClicked;
+    }
+
+    /// <summary>Shows <paramref name="type"/> on the card; the OK button follows after the delay.</summary>
+    public void Init(EUnitType type)
+    {
+        ShownType = type;
+        m_UXImproveButton?.SetActive(false);
+        var record = GroupManager.Instance?.GetUnitType(type);
+        if (m_UnitName != null) m_UnitName.Text = record?.Name is { Length: > 0 } name ? name : type.ToString();
+        if (m_Description != null) m_Description.Text = record?.Description ?? "";
+        if (m_Icon != null) m_Icon.Sprite = record?.Icon;
+        Preview?.PreviewUnlock(type);
+        StopRoutine(m_ShowButton);
+        m_ShowButton = StartRoutine(ShowButtonLater());
+        OnShown?.Invoke(type);
+    }
+
+    IEnumerator ShowButtonLater()
+    {
+        yield return Wait.RealSeconds(m_UXImproveButtonDelay);
+        m_UXImproveButton?.SetActive(true);
+        m_ShowButton = null;
+    }
+
+    public void OkClicked() => Hide();
+
+    public override void Hide()
+    {
+        base.Hide();
+        Preview?.Clear();
+    }
+
+    /// <summary>Shows the test type, then moves the test type on to the next one.</summary>
+    public void Test()
+    {
+        Show();
+        Init(m_TestUnitType);
+        m_TestUnitType = (int)m_TestUnitType >= 7 ? EUnitType.Archer : m_TestUnitType + 1;
+    }
+
+    static IUnitPreview? Preview => Platform.Scenes.FindFirst<IUnitPreview>();
+}
