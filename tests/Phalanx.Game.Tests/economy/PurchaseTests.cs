@@ -1,0 +1,108 @@
+using Phalanx.Engine;
+using Phalanx.Engine.Audio;
+using Phalanx.Engine.Haptics;
+
+public class PurchaseTests
+{
+    static int OpponentUnits => LevelManager.Instance?.GetCurrentFormation()?.UnitCount ?? UpgradesManager.c_FallbackOpponentUnitCount;
+
+    [Fact]
+    public void SoldiersAndCellsAreBoughtAtTheirPricesThroughTheMenu()
+    {
+        using var economy = new EconomyGame().Start(prepare: s => s.SetInt("money", 20000));
+        int n = OpponentUnits;
+        Assert.Single(EconomyGame.Army.UnitGroups);
+
+        // The first soldier ever: a fixed price, and the era's base unit.
+        Assert.Equal(EconomyGame.Coins(30), EconomyGame.PriceText(UpgradeButtonsPanel.c_SoldierButtonName));
+        Assert.Equal(EUnitType.Soldier, economy.BuySoldier());
+        int expected = 20000 - 30;
+        Assert.Equal(expected, EconomyGame.Money.Money);
+        Assert.Equal(2, EconomyGame.Army.UnitGroups.Count);
+
+        for (int step = 1; step <= 3; step++)
+        {
+            int price = UpgradePrices.Soldier(step, "", false, n, 10, 1f);
+            Assert.Equal(EconomyGame.Coins(price), EconomyGame.PriceText(UpgradeButtonsPanel.c_SoldierButtonName));
+            economy.BuySoldier();
+            expected -= price;
+            Assert.Equal(expected, EconomyGame.Money.Money);
+            Assert.Equal(step + 2, EconomyGame.Army.UnitGroups.Count);
+        }
+        Assert.Equal(4, HeadlessGame.Store.GetInt("upgrade0Step"));
+        Assert.Equal("True", OrvanePackages.Tech.SaveManager.Instance.GetKey("firstunitbought"));
+
+        for (int cells = 9; cells < 12; cells++)
+        {
+            int price = UpgradePrices.Cell(cells, 49, n, 1f);
+            Assert.Equal(EconomyGame.Coins(price), EconomyGame.PriceText(UpgradeButtonsPanel.c_CellButtonName));
+            economy.Press(UpgradeButtonsPanel.c_CellButtonName);
+            expected -= price;
+            Assert.Equal(expected, EconomyGame.Money.Money);
+            Assert.Equal(cells + 1, EconomyGame.Grid.grilleNbrCaseUnlocked);
+        }
+        Assert.Equal(12, HeadlessGame.Store.GetInt("grilleNbrCaseUnlocked"));
+        Assert.Equal(3, HeadlessGame.Store.GetInt("upgrade1Step"));
+        Assert.Equal(expected, HeadlessGame.Store.GetInt("money"));
+    }
+
+    [Fact]
+    public void ARefusedPurchaseChangesNothing_AndSaysSo()
+    {
+        using var economy = new EconomyGame().Start(prepare: s => s.SetInt("money", 29));
+        var before = StoredState();
+        int refusals = 0;
+        EconomyGame.Upgrades.OnUpgradeRefused += () => refusals++;
+
+        // The button cannot be pressed with too few coins...
+        Assert.False(EconomyGame.Ui.PressButton(UpgradeButtonsPanel.c_SoldierButtonName));
+        // ...and a purchase asked for all the same is refused with the feedback.
+        EconomyGame.Upgrades.BuyUpgrade(UpgradeType.Soldiers, false);
+        EconomyGame.Upgrades.BuyUpgrade(UpgradeType.Space, false);
+        EconomyGame.Upgrades.BuyUpgrade(UpgradeType.Era, false);
+        EconomyGame.Upgrades.BuyUpgrade(UpgradeType.OfflineEarnings, true);
+        economy.Game.RunSeconds(1f);
+
+        Assert.Equal(4, refusals);
+        Assert.Equal(4, ((SilentAudio)Platform.Audio).Played.Count(c => c.Name == AudioClips.Wrong));
+        Assert.Equal(4, ((RecordedHaptics)Platform.Haptics).Played.Count(p => p == PurchaseFeedback.c_FailureHaptic));
+        Assert.Equal(before, StoredState());
+        Assert.Equal(29, EconomyGame.Money.Money);
+        Assert.Single(EconomyGame.Army.UnitGroups);
+        Assert.False(ArmyUpgradeView.Instance!.IsVisible);
+        Assert.False(EconomyGame.Upgrades.IsUpgradeInProgress);
+
+        // A free soldier (an advert's reward) needs no coins and still counts as a purchase.
+        EconomyGame.Upgrades.BuyUpgrade(UpgradeType.Soldiers, true);
+        Assert.True(Platform.Loop.RunUntil(() => ArmyUpgradeView.Instance!.CanClaim, 5f));
+        ArmyUpgradeView.Instance!.Claim();
+        Assert.Equal(29, EconomyGame.Money.Money);
+        Assert.Equal(1, HeadlessGame.Store.GetInt("upgrade0Step"));
+        Assert.Equal(2, EconomyGame.Army.UnitGroups.Count);
+    }
+
+    [Fact]
+    public void WithNoRoomLeft_TheButtonsSayNoMoreSpaceAndCannotBePressed()
+    {
+        using var economy = new EconomyGame().Start(prepare: s =>
+        {
+            s.SetInt("money", 100000);
+            s.SetInt("grilleNbrCaseUnlocked", 1);
+        });
+        Assert.Equal("No more space", EconomyGame.PriceText(UpgradeButtonsPanel.c_SoldierButtonName));
+        Assert.False(EconomyGame.Ui.PressButton(UpgradeButtonsPanel.c_SoldierButtonName));
+
+        for (int cells = 1; cells < 49; cells++) economy.Press(UpgradeButtonsPanel.c_CellButtonName);
+        Assert.Equal("No more space", EconomyGame.PriceText(UpgradeButtonsPanel.c_CellButtonName));
+        Assert.False(EconomyGame.Ui.PressButton(UpgradeButtonsPanel.c_CellButtonName));
+        Assert.Matches(@"^\d+<size", EconomyGame.PriceText(UpgradeButtonsPanel.c_SoldierButtonName));
+    }
+
+    static string StoredState()
+    {
+        var store = HeadlessGame.Store;
+        return string.Join("|", "money", store.GetInt("money"), store.GetInt("totalMoney"), store.GetInt("upgrade0Step"), store.GetInt("upgrade1Step"),
+            store.GetInt("upgrade2Step"), store.GetInt("grilleNbrCaseUnlocked"), store.GetString("PlayerSavedDataGLOBAL"),
+            store.HasKey(UpgradesManager.c_PendingDrawKey), OrvanePackages.Tech.SaveManager.Instance.GetKey("firstunitbought") ?? "-");
+    }
+}
