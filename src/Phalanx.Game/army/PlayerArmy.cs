@@ -7,7 +7,7 @@ using Phalanx.Engine.Logging;
 /// equal group to merge them, and writes the army back after every change. At battle start it
 /// hands its soldiers to the battle and, in the campaign, counts every group's losses.
 /// </summary>
-public class PlayerArmy : BaseArmy
+public partial class PlayerArmy : BaseArmy
 {
     public const string c_GainQueueKey = "QueuedGains";
     /// <summary>Where the first group of a fresh install stands.</summary>
@@ -405,6 +405,8 @@ public class PlayerArmy : BaseArmy
         // Only this instance goes: an outside group may carry the same number as the cell.
         RemoveGroup(source);
 
+        // A merge frees a cell: the soldier button may be available again.
+        UpgradesManager.Instance?.RefreshButton();
         SaveAllPlayerUnits();
         InitAllUnits();
         HidePossibleLMerge();
@@ -414,11 +416,16 @@ public class PlayerArmy : BaseArmy
     /// <summary>The merge-evolution step: the chain decides the result's type and level.</summary>
     void EvolveInto(ref UnitGroup target, int idTo)
     {
-        var chain = GroupManager.Instance?.GetUnitType(target.GetGroupType())?.m_EvolutionData;
-        var (newType, newLevel) = NextEvolution(chain, target.GetGroupLevel(), target.GetGroupType());
+        var groups = GroupManager.Instance;
+        var chain = groups?.GetUnitType(target.GetGroupType())?.m_EvolutionData;
+        // The unit manager also records how far the chain has been carried.
+        var (newType, newLevel) = groups != null
+            ? groups.CheckNextEvolution(chain, target.GetGroupLevel(), target.GetGroupType())
+            : NextEvolution(chain, target.GetGroupLevel(), target.GetGroupType());
         if (newType == target.GetGroupType())
         {
             target.Upgrade(newLevel - target.GetGroupLevel());
+            groups?.CheckMergeUnlock(chain);
             return;
         }
         var evolved = UnitGroupTemplate.Create(newType, PositionOf(idTo, ESpawnType.GRID, Grille.Instance), Quaternion.Identity);
@@ -433,6 +440,7 @@ public class PlayerArmy : BaseArmy
         m_UnitGroups.Add(evolved);
         target = evolved;
         InitAllUnits();
+        groups?.CheckMergeUnlock(chain);
     }
 
     /// <summary>The (type, 0-based level) after (type, level) in the chain; the same pair (logged) when there is none.</summary>

@@ -169,9 +169,9 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
         CreateArmy();
         UpdateBounds();
         CurrentMode?.InitWorld();
-        Skipped("the upgrade prices");
+        if (UpgradesManager.TryGetInstance(out var upgrades, "LevelManager: pricing the upgrades")) upgrades.Init();
         Skipped("the daily reward and the offline earnings");
-        ClaimQueuedGains();
+        if (playerArmy != null) playerArmy.ClaimQueuedGains();
         if (Constants.AbTest.IsGauntlet()) Skipped("the boss castle and the prisoner cage");
         var gauge = forceSelector.Instance;
         if (gauge != null) gauge.Init();
@@ -355,8 +355,6 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
         var grid = Grille.Instance;
         if (grid != null) grid.setPlayerArmy(army);
     }
-
-    static void ClaimQueuedGains() => Skipped("claiming the queued gifts of new groups");
 
     /// <summary>A campaign that has not been launched has no opponent; there is no campaign in this build.</summary>
     bool IsCampaignUnset() => false;

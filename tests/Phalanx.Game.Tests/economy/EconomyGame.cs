@@ -22,6 +22,8 @@ sealed class EconomyGame : IDisposable
             Platform.UseStore(m_Store);
             prepare?.Invoke(m_Store);
         });
+        // The menu fades in before it takes the pointer.
+        Game.RunSeconds(0.5f);
         return this;
     }
 
@@ -43,9 +45,10 @@ sealed class EconomyGame : IDisposable
 
     public static string Coins(int amount) => amount + "<size=110%><voffset=0.04em><sprite=\"Coin\" index=0>";
 
-    /// <summary>Presses a button as the player would; fails the test when it cannot be pressed.</summary>
+    /// <summary>Presses a button as the player would, once a fade lets him; fails the test when it cannot be pressed.</summary>
     public void Press(string button)
     {
+        Platform.Loop.RunUntil(() => Platform.Ui.Find<UiButton>(button)?.CanBePressed(out _) == true, 2f);
         Assert.True(Ui.PressButton(button, out string reason), reason);
         Game.RunFrames(1);
     }
