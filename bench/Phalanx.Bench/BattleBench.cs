@@ -15,13 +15,14 @@ namespace Phalanx.Bench;
 /// </summary>
 static class BattleBench
 {
-    const string Usage = "Usage: phalanx-bench battle [--player N] [--opponent M] [--archers F] [--frame DT] [--seconds S] [--seed S]   (default 600 v 300, no archers, 1/60 s frames, 120 s at most)";
+    const string Usage = "Usage: phalanx-bench battle [--player N] [--opponent M] [--archers F] [--frame DT] [--seconds S] [--seed S] [--shots DIR: pictures in the window instead]   (default 600 v 300, no archers, 1/60 s frames, 120 s at most)";
     const int Columns = 30;
 
     sealed class Options
     {
         public int Player = 600, Opponent = 300, Seed = 1;
         public float Archers, Frame = 1f / 60f, Seconds = 120f;
+        public string? Shots;
     }
 
     public static int Run(string[] args)
@@ -39,6 +40,8 @@ static class BattleBench
             return 2;
         }
         Log.ConsoleLevel = LogLevel.Error;
+        if (options.Shots != null)
+            return BattleShots.Run(options.Shots, () => Setup(options.Player, options.Opponent, options, gap: 20f), options.Frame);
 
         // Tiered compilation leaves the hot paths slow in a cold process; a short battle in
         // contact first brings them to their final code.
@@ -145,12 +148,13 @@ static class BattleBench
                 "--seed" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out options.Seed),
                 "--archers" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out options.Archers) && options.Archers is >= 0f and <= 1f,
                 "--frame" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out options.Frame) && options.Frame is > 0f and <= 0.1f,
+                "--shots" => (options.Shots = value).Length > 0,
                 "--seconds" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out options.Seconds) && options.Seconds is > 0f and < 1e6f,
                 _ => false,
             };
             if (!ok)
             {
-                error = name is "--player" or "--opponent" or "--seed" or "--archers" or "--frame" or "--seconds"
+                error = name is "--player" or "--opponent" or "--seed" or "--archers" or "--frame" or "--seconds" or "--shots"
                     ? $"option '{name}' has a bad value '{value}'"
                     : $"unknown option '{name}'";
                 return null;

@@ -36,8 +36,11 @@ public sealed class BattleSandbox : Component, IBattleLevel
     /// <summary>Every result handed over, in order.</summary>
     public List<ResultState> Results { get; } = new();
 
+    /// <summary>Adds a sandbox to a scene being built; it takes the place of any other level there.</summary>
     public static BattleSandbox Add(SceneManager scenes, float gap = 20f)
     {
+        foreach (var level in scenes.FindAll<IBattleLevel>())
+            if (level is Component c) c.DestroyObject();
         var sandbox = new BattleSandbox { m_Gap = gap };
         scenes.Create("BattleSandbox").AddComponent(sandbox);
         return sandbox;

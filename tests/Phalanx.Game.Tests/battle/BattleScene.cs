@@ -15,12 +15,8 @@ public sealed class BattleScene
 
     public static BattleScene Boot(float gap = 16f, string? cohort = null)
     {
-        var game = HeadlessGame.Boot(cohort, addToGameScene: s =>
-        {
-            // The sandbox is the level of these battles.
-            s.FindFirst<LevelManager>()?.DestroyObject();
-            BattleSandbox.Add(s, gap);
-        });
+        // The sandbox takes the level manager's place.
+        var game = HeadlessGame.Boot(cohort, addToGameScene: s => BattleSandbox.Add(s, gap));
         return new BattleScene(game);
     }
 

@@ -134,7 +134,7 @@ public static class SoldierTemplates
     static void RegisterShared(TemplateLibrary templates)
     {
         if (!templates.Has(c_HitFx))
-            templates.Register(c_HitFx, scenes => Effect(scenes, c_HitFx, new Color4(1f, 0.92f, 0.6f), burst: 6, speed: 2.5f, size: 0.14f, life: 0.25f, free: 0.5f));
+            templates.Register(c_HitFx, scenes => Effect(scenes, c_HitFx, new Color4(1f, 0.95f, 0.55f), burst: 8, speed: 3f, size: 0.25f, life: 0.3f, free: 0.5f));
         if (!templates.Has(c_PerfectFx))
             templates.Register(c_PerfectFx, scenes =>
             {
