@@ -76,6 +76,7 @@ public class forceSelector : SingletonMB<forceSelector>
     public void Init()
     {
         if (!Owner.ActiveSelf) Owner.SetActive(true);
+        ScalePlayButtons(1f);
         m_Activation.Stop();
         if (N4 != null) N4.LocalScale = Vector3.One;
         if (affichageFight != null) affichageFight.SetActive(false);
@@ -101,7 +102,15 @@ public class forceSelector : SingletonMB<forceSelector>
     public void AnimButton()
     {
         if (N2 != null) N2.LocalRotation = MathUtil.Euler(0f, c_NeedleMaxAngle * coefForceRaw, 0f);
+        ScalePlayButtons(MathUtil.Lerp(1f, 1.1f, coefForce));
         OnAnimated?.Invoke(coefForceRaw);
+    }
+
+    /// <summary>The play buttons swell as the needle nears the centre; buttons of an unloaded screen are skipped.</summary>
+    static void ScalePlayButtons(float scale)
+    {
+        foreach (var button in PlayButton.Instances)
+            if (ReferenceEquals(button.Canvas, Platform.Ui)) button.LocalScale = new Vector2(scale);
     }
 
     /// <summary>The press. Ignored unless the needle is swinging, so a second press cannot fire twice.</summary>

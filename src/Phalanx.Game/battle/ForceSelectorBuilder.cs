@@ -7,18 +7,20 @@ using Phalanx.Engine.Ui;
 
 /// <summary>
 /// Builds the force gauge of the game scene: the gauge object in front of the player's army with
-/// its needle, arrow and Perfect point, the grade display, and the gauge on the screen (coloured
-/// grade zones, the needle, the tap area).
+/// its needle, arrow and Perfect point, the grade display, and a dial on the screen over the play
+/// button (coloured grade ticks and the needle); the play button presses the gauge.
 /// </summary>
 public static class ForceSelectorBuilder
 {
     public const string c_GaugeObjectName = "ForceSelector";
     public const string c_GaugeUiName = "ForceGauge";
-    public const string c_GaugeButtonName = "ForceGaugeButton";
     public const string c_NeedleUiName = "ForceGaugeNeedle";
     public const string c_WordingUiName = "PrecisionWording";
 
-    const float c_ArcRadius = 260f;
+    const float c_DialRadius = 110f;
+    /// <summary>Just above the play button of the menu.</summary>
+    const float c_DialBottom = 380f;
+    const float c_TickStep = 5f;
 
     /// <summary>The grade zones as needle angles: beyond these the next grade starts.</summary>
     static readonly (float Degrees, Color4 Colour)[] s_Zones =
@@ -61,8 +63,8 @@ public static class ForceSelectorBuilder
             affichageFight = fight,
         });
 
-        var (needleUi, button) = BuildScreenGauge(root);
-        root.AddComponent(new ForceSelectorDisplay { m_Gauge = gauge, m_Needle = needleUi, m_Button = button });
+        var needleUi = BuildScreenGauge(root);
+        root.AddComponent(new ForceSelectorDisplay { m_Gauge = gauge, m_Needle = needleUi });
         RegisterPerfectEffect();
         return gauge;
     }
@@ -76,37 +78,33 @@ public static class ForceSelectorBuilder
         return text;
     }
 
-    static (UiElement Needle, UiButton Button) BuildScreenGauge(SceneObject owner)
+    /// <summary>A small dial just above the play button: grade ticks from −55° to +55° and the needle.</summary>
+    static UiElement BuildScreenGauge(SceneObject owner)
     {
-        var panel = new UiElement(c_GaugeUiName) { OwnerObject = owner, AnchorFrame = UiAnchorFrame.SafeArea };
-        panel.Place(new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(2f * c_ArcRadius, c_ArcRadius + 20f));
-        Platform.Ui.Add(panel);
-
-        // The arc's centre: just above the bottom middle of the panel.
+        var dial = new UiElement(c_GaugeUiName) { OwnerObject = owner, AnchorFrame = UiAnchorFrame.SafeArea };
+        dial.Place(new Vector2(0.5f, 0f), new Vector2(0f, c_DialBottom), new Vector2(2f * c_DialRadius, c_DialRadius));
+        Platform.Ui.Add(dial);
         var bottom = new Vector2(0.5f, 0f);
-        var centre = new Vector2(0f, 10f);
-        foreach (var (degrees, colour) in s_Zones)
+        for (float a = -forceSelector.c_NeedleMaxAngle; a <= forceSelector.c_NeedleMaxAngle + 0.01f; a += c_TickStep)
         {
-            // A sector from the top, as wide as the zone on both sides of the centre.
-            var zone = panel.Add(new UiImage($"ForceGaugeZone{degrees}")
-            {
-                Color = colour,
-                FillMethod = UiFillMethod.Radial,
-                FillOrigin = UiFillOrigin.Top,
-                FillClockwise = true,
-                FillAmount = 2f * degrees / 360f,
-                Rotation = degrees,
-                CatchesPointer = false,
-            });
-            zone.Place(bottom, centre, new Vector2(2f * c_ArcRadius, 2f * c_ArcRadius));
-            zone.Pivot = new Vector2(0.5f, 0.5f);
+            // Each tick stands on the rim at its angle (turned about the dial's centre) in the grade's colour.
+            var spoke = dial.Add(new UiElement($"ForceGaugeTick{a:0}"));
+            spoke.Place(bottom, Vector2.Zero, new Vector2(14f, c_DialRadius));
+            spoke.Rotation = -a;
+            var tick = spoke.Add(new UiPanel("Tick") { Color = ZoneColour(MathF.Abs(a)), CornerRadius = 4f, CatchesPointer = false });
+            tick.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(14f, 34f));
         }
-        var needle = panel.Add(new UiImage(c_NeedleUiName) { Color = new Color4(0.1f, 0.1f, 0.12f, 1f), CornerRadius = 6f, CatchesPointer = false });
-        needle.Place(bottom, centre, new Vector2(14f, c_ArcRadius - 10f));
+        var needle = dial.Add(new UiPanel(c_NeedleUiName) { Color = new Color4(0.1f, 0.1f, 0.12f, 1f), CornerRadius = 5f, CatchesPointer = false });
+        needle.Place(bottom, Vector2.Zero, new Vector2(10f, c_DialRadius + 12f));
+        return needle;
+    }
 
-        var button = panel.Add(new UiButton(c_GaugeButtonName) { Color = new Color4(1f, 1f, 1f, 0f) });
-        button.Stretch();
-        return (needle, button);
+    static Color4 ZoneColour(float degrees)
+    {
+        var colour = s_Zones[0].Colour;
+        foreach (var (edge, c) in s_Zones)
+            if (degrees <= edge + 0.01f) colour = c;
+        return colour;
     }
 
     static void RegisterPerfectEffect()

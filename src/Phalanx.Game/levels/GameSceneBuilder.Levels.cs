@@ -13,11 +13,11 @@ public static partial class GameSceneBuilder
     public static readonly Vector3 c_GaugePosition = new(0f, 0.05f, 17f);
     /// <summary>The player's army stands on the grid; the opponent's faces it across the field.</summary>
     public static readonly Vector3 c_PlayerSlot = Vector3.Zero;
-    public static readonly Vector3 c_OpponentSlot = new(0f, 0f, 45f);
+    public static readonly Vector3 c_OpponentSlot = new(0f, 0f, 32f);
 
     /// <summary>A fixed view over the grid and the battlefield, until a camera follows the armies.</summary>
-    public static readonly Vector3 c_LevelCameraPosition = new(0f, 40f, -34f);
-    public static readonly Vector3 c_LevelCameraTarget = new(0f, 0f, 12f);
+    public static readonly Vector3 c_LevelCameraPosition = new(0f, 44f, -36f);
+    public static readonly Vector3 c_LevelCameraTarget = new(0f, 0f, 2f);
 
     static partial void AddLevels(SceneManager scenes)
     {

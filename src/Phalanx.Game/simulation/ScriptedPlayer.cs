@@ -65,7 +65,7 @@ public sealed class ScriptedPlayer
         var gauge = forceSelector.Instance;
         if (gauge == null || !gauge.isPlaying) return false;
         if (!ShouldTapNow(gauge)) return false;
-        return UiTestDriver.ForPlatform().PressButton(ForceSelectorBuilder.c_GaugeButtonName, out _);
+        return UiTestDriver.ForPlatform().PressButton(MainMenuView.c_PlayButtonName, out _);
     }
 
     bool ShouldTapNow(forceSelector gauge)

@@ -7,12 +7,14 @@ public class ForceSelectorTests
     static (HeadlessGame Game, forceSelector Gauge, StandInLevel Level) Boot()
     {
         var game = HeadlessGame.Boot(addToGameScene: StandInLevel.Add);
+        // The menu takes taps once it has faded in.
+        game.RunSeconds(0.5f);
         var gauge = forceSelector.Instance!;
         gauge.Init();
         return (game, gauge, StandInLevel.Current);
     }
 
-    static void Tap() => Assert.True(UiTestDriver.ForPlatform().PressButton(ForceSelectorBuilder.c_GaugeButtonName, out var why), why);
+    static void Tap() => Assert.True(UiTestDriver.ForPlatform().PressButton(MainMenuView.c_PlayButtonName, out var why), why);
 
     /// <summary>Stops the needle where <paramref name="raw"/> = sin θ, as the frame step would have it.</summary>
     static void HoldNeedleAt(forceSelector gauge, float raw)
@@ -46,6 +48,8 @@ public class ForceSelectorTests
         Assert.InRange(crossings, 2, 3);
         float yaw = Phalanx.Engine.Mathematics.MathUtil.YawOf(gauge.N2!.LocalRotation);
         Assert.Equal(55f * gauge.coefForceRaw, yaw, 2);
+        // The play button swells as the needle nears the centre.
+        Assert.Equal(1f + 0.1f * gauge.coefForce, PlayButton.Instance!.LocalScale.X, 4);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public class LevelPlayTests
 
         // Tap when the needle crosses the centre.
         Assert.True(Platform.Loop.RunUntil(() => MathF.Abs(gauge.coefForceRaw) < 0.04f, 3f));
-        Assert.True(UiTestDriver.ForPlatform().PressButton(ForceSelectorBuilder.c_GaugeButtonName, out var why), why);
+        Assert.True(UiTestDriver.ForPlatform().PressButton(MainMenuView.c_PlayButtonName, out var why), why);
         Assert.Equal(0, gauge.precisionID);
 
         double? startedAt = null, forcesAt = null;
