@@ -3,24 +3,81 @@ using Phalanx.Engine.Randomness;
 using Phalanx.Engine.Ui;
 
 /// <summary>
-/// Plays the game the way a player does, through the game's own inputs: prepares the army on the
-/// grid, then taps the force gauge when its needle is where the wanted grade lies. Every step the
-/// simulator takes in the menu lives here.
+/// Plays the game the way a player does, through the game's own inputs: in the menu it buys what
+/// it can afford and merges every pair of equal groups, taps the play button when the gauge's
+/// needle is where the wanted grade lies, and continues from the level-end screen. Every step the
+/// simulator takes lives here.
 /// </summary>
 public sealed class ScriptedPlayer
 {
     /// <summary>The largest |sin θ| of each grade: the remapped coefficient is 1 − 2 |sin θ|.</summary>
     static readonly float[] s_GradeEdges = { 0.05f, 0.125f, 0.25f, 0.375f, 1f };
+    /// <summary>Purchases in one menu visit at most, so a free purchase loop cannot run away.</summary>
+    public const int c_MaxPurchasesPerMenu = 40;
 
     readonly int? m_Precision;
     readonly Rng m_Random;
+    readonly float m_FrameDelta;
     float m_TapAfter = -1f;
     float m_Waited;
 
-    public ScriptedPlayer(int? precision, int seed)
+    public ScriptedPlayer(int? precision, int seed, float frameDelta = GameLoopDefaults.FrameDelta)
     {
         m_Precision = precision;
         m_Random = new Rng(seed);
+        m_FrameDelta = frameDelta;
+    }
+
+    /// <summary>Soldier and cell purchases made so far.</summary>
+    public int Purchases { get; private set; }
+
+    static UiTestDriver Ui => UiTestDriver.ForPlatform();
+
+    bool RunUntil(Func<bool> condition, float seconds) => Platform.Loop.RunUntil(condition, seconds, m_FrameDelta);
+
+    /// <summary>The menu turn before a battle: buy while the coins last, merging after each new group.</summary>
+    public void PlayMenu()
+    {
+        DismissPopups();
+        MergeAll();
+        for (int n = 0; n < c_MaxPurchasesPerMenu; n++)
+        {
+            if (!BuySoldier() && !BuyCell()) break;
+            MergeAll();
+        }
+    }
+
+    /// <summary>Closes what the menu opened on its own (a newly unlocked unit type).</summary>
+    public void DismissPopups()
+    {
+        for (int n = 0; n < 5 && RunUntil(() => Ui.PressButton(UnlockUnitView.c_OkButtonName), 0.5f); n++)
+            RunUntil(() => !Ui.IsShown(UnlockUnitView.c_OkButtonName), 2f);
+    }
+
+    /// <summary>Buys a soldier and claims the drawn group; false when the shop refuses or is not there.</summary>
+    bool BuySoldier()
+    {
+        if (!RunUntil(() => Ui.PressButton(UpgradeButtonsPanel.c_SoldierButtonName), 0.5f)) return false;
+        Purchases++;
+        // The draw card opens; its claim gives the group.
+        RunUntil(() => Ui.PressButton(ArmyUpgradeView.c_ClaimButtonName), 5f);
+        DismissPopups();
+        // Back in the menu once it has faded in again.
+        RunUntil(() => Ui.IsShown(MainMenuView.c_PlayButtonName) && !(UpgradesManager.Instance?.IsUpgradeInProgress ?? false), 3f);
+        return true;
+    }
+
+    /// <summary>With no room left for a new group, buys a grid cell.</summary>
+    bool BuyCell()
+    {
+        var army = LevelManager.playerArmy;
+        var grid = Grille.Instance;
+        if (army == null || grid == null) return false;
+        int onGrid = army.UnitGroups.Count(g => g != null && g.SpawnType == ESpawnType.GRID);
+        if (onGrid < grid.grilleNbrCaseUnlocked) return false;
+        if (!Ui.PressButton(UpgradeButtonsPanel.c_CellButtonName)) return false;
+        Purchases++;
+        return true;
     }
 
     /// <summary>Merges every pair of equal groups on the grid, by dragging one onto the other, until none is left.</summary>
@@ -57,15 +114,17 @@ public sealed class ScriptedPlayer
     }
 
     /// <summary>
-    /// Called every frame while the gauge swings: taps it once the needle is inside the wanted
-    /// grade (or, for a random player, after a random wait). True once tapped.
+    /// Called every frame while the gauge swings: taps the play button once the needle is inside
+    /// the wanted grade (or, for a random player, after a random wait). True once tapped.
     /// </summary>
     public bool TryFireGauge()
     {
         var gauge = forceSelector.Instance;
         if (gauge == null || !gauge.isPlaying) return false;
+        // A screen that opened late is closed first.
+        if (Ui.PressButton(UnlockUnitView.c_OkButtonName)) return false;
         if (!ShouldTapNow(gauge)) return false;
-        return UiTestDriver.ForPlatform().PressButton(MainMenuView.c_PlayButtonName, out _);
+        return Ui.PressButton(MainMenuView.c_PlayButtonName);
     }
 
     bool ShouldTapNow(forceSelector gauge)
@@ -88,4 +147,20 @@ public sealed class ScriptedPlayer
         // Strictly inside the band, clear of its edges, so rounding cannot tip the grade.
         return raw > low + 0.005f && raw < s_GradeEdges[grade] - 0.005f;
     }
+
+    /// <summary>
+    /// The level end: continue from the level-end screen once it is up, which builds the next
+    /// level; without such a screen the game scene is loaded again, as the continue would.
+    /// </summary>
+    public void FinishLevel()
+    {
+        if (RunUntil(() => Ui.PressButton(SuccessView.c_ContinueButtonName), 10f)) return;
+        Platform.Scenes.Load(GameEntry.c_GameScene);
+    }
+}
+
+/// <summary>The frame length the headless drivers use unless told otherwise.</summary>
+public static class GameLoopDefaults
+{
+    public const float FrameDelta = Phalanx.Engine.Timing.GameLoop.DefaultVirtualDelta;
 }

@@ -19,7 +19,7 @@ public sealed class SimulationRunner
     {
         m_Options = options;
         m_Output = output;
-        m_Player = new ScriptedPlayer(options.Precision, options.Seed);
+        m_Player = new ScriptedPlayer(options.Precision, options.Seed, options.FrameDelta);
     }
 
     public IReadOnlyList<BattleRecord> Battles => m_Battles;
@@ -84,7 +84,12 @@ public sealed class SimulationRunner
             cohort = Platform.Publisher.Cohort ?? "",
             mode = GameModeManager.Instance?.GameMode?.GetType().Name ?? "",
         };
-        m_Player.MergeAll();
+        m_Player.PlayMenu();
+        if (!RunUntil(InMenu, 10f))
+        {
+            Log.Error("Simulation: the menu did not come back after the purchases.");
+            return null;
+        }
 
         var controller = GameController.Instance!;
         double startedAt = -1;
@@ -94,7 +99,9 @@ public sealed class SimulationRunner
         {
             if (!RunUntil(() => m_Player.TryFireGauge(), 30f))
             {
-                Log.Error("Simulation: the gauge could not be fired.");
+                var ui = Phalanx.Engine.Ui.UiTestDriver.ForPlatform();
+                ui.PressButton(MainMenuView.c_PlayButtonName, out string why);
+                Log.Error($"Simulation: the gauge could not be fired ({why}); pressable: {string.Join(", ", ui.PressableButtons())}.");
                 return null;
             }
             record.precision = forceSelector.Instance!.precisionID;
@@ -125,18 +132,11 @@ public sealed class SimulationRunner
         record.playerLeft = LevelManager.playerArmy?.UnitsLeft ?? 0;
         record.opponentLeft = LevelManager.opponentArmy?.UnitsLeft ?? 0;
         record.score = GameController.score;
-        record.coins = MoneyManager.Instance?.Money ?? 0;
 
-        FinishLevel();
+        m_Player.FinishLevel();
+        // The balance once the level end has paid out.
+        record.coins = Platform.Store.GetInt(MoneyManager.c_MoneyKey, 0);
         record.wallSeconds = wall.Elapsed.TotalSeconds;
         return record;
-    }
-
-    /// <summary>The level end: the next level is built by reloading the game scene, as the level-end screen's continue does.</summary>
-    void FinishLevel()
-    {
-        // Let the result's own reactions (freeze, celebration, level-end delay) run a moment.
-        Platform.Loop.RunSeconds(1f, m_Options.FrameDelta);
-        Platform.Scenes.Load(GameEntry.c_GameScene);
     }
 }
