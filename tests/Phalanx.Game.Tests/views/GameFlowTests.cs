@@ -1,6 +1,5 @@
 using System.Numerics;
 using Phalanx.Engine;
-using Phalanx.Engine.Scenes;
 using Phalanx.Engine.Ui;
 
 /// <summary>A campaign battle that does not end the campaign, for the routing between two battles.</summary>
@@ -16,82 +15,80 @@ public class GameFlowTests
 {
     static UiTestDriver Ui => UiTestDriver.ForPlatform();
 
-    static HeadlessGame Boot(string? cohort = null) => HeadlessGame.Boot(cohort, addToGameScene: s =>
-    {
-        StandInLevel.Add(s);
-        // The level manager resets the gauge when it sets the level up.
-        s.Create("GaugeReset").AddComponent<GaugeReset>();
-    });
-
-    sealed class GaugeReset : Component
-    {
-        protected override void OnStarted() => forceSelector.Instance?.Init();
-    }
+    static HeadlessGame Boot(string? cohort = null) => HeadlessGame.Boot(cohort);
 
     static float Alpha<T>() where T : Orvane.LevelViews.View<T> => Orvane.LevelViews.View<T>.Instance!.Group.Alpha;
 
     static void Tap(string button) => Assert.True(Ui.TapButton(button, out var why), why);
 
-    /// <summary>The end of the battle as the level manager reports it.</summary>
-    static void EndBattle(bool won)
+    /// <summary>Taps the play button when the gauge's needle crosses the centre (a Perfect).</summary>
+    static void TapPlayAtTheCentre()
     {
-        var level = StandInLevel.Current;
-        (level.Player.UnitsLeft, level.Opponent.UnitsLeft) = won ? (4, 0) : (0, 3);
-        GameController.Instance!.BattleFinished();
+        var gauge = forceSelector.Instance!;
+        Assert.True(Platform.Loop.RunUntil(() => gauge.isPlaying && MathF.Abs(gauge.coefForceRaw) < 0.04f, 3f), "the needle never crossed the centre");
+        Tap(MainMenuView.c_PlayButtonName);
     }
 
     [Fact]
     public void ThreeLevels_PlayedThroughTheScreens_ReloadBetweenLevelsAndKeepTheProgress()
     {
         var game = Boot();
-        var results = new[] { true, false, true };
-        int level = 1;
-        foreach (bool won in results)
+        int level = 1, coins = 0;
+        for (int round = 0; round < 3; round++)
         {
             var menu = MainMenuView.Instance!;
             game.RunSeconds(0.35f);
-            // Menu: play button and gauge, the balance and the level; no battle screens.
+            // Menu: the play button with its gauge, the balance and the level; no battle screens.
             Assert.Equal(1f, Alpha<MainMenuView>());
             Assert.True(menu.Group.Interactable);
             Assert.Equal(1f, Alpha<CurrencyView>());
-            Assert.Equal("0", Ui.TextOf("CoinText"));
+            Assert.Equal(coins.ToString(), Ui.TextOf("CoinText"));
             Assert.Equal($"Level {level}", Ui.TextOf("LevelText"));
             Assert.Equal("", Ui.TextOf("ScoreText"));
             Assert.Equal(0f, Alpha<InGameView>());
             Assert.Equal(0f, Alpha<SuccessView>());
             Assert.Equal(0f, Alpha<FadeView>());
-            Assert.Contains("Play", Ui.PressableButtons());
-            Assert.DoesNotContain("Continue", Ui.PressableButtons());
+            Assert.DoesNotContain(SuccessView.c_ContinueButtonName, Ui.PressableButtons());
+            // A new unit type is announced over the menu; its OK comes after a moment.
+            if (UnlockUnitView.Instance is { IsVisible: true })
+            {
+                Assert.DoesNotContain(MainMenuView.c_PlayButtonName, Ui.PressableButtons());
+                Assert.True(Platform.Loop.RunUntil(() => Ui.PressableButtons().Contains(UnlockUnitView.c_OkButtonName), 5f));
+                Tap(UnlockUnitView.c_OkButtonName);
+                game.RunSeconds(0.35f);
+            }
 
-            Tap("Play");
-            Assert.Equal(gameStateList.menu, GameController.gameState);
-            game.RunSeconds(forceSelector.c_AnimationEndTime + GameController.c_StartDelay + 0.05f);
-            Assert.Equal(gameStateList.playing, GameController.gameState);
+            TapPlayAtTheCentre();
+            Assert.True(Platform.Loop.RunUntil(() => GameController.gameState == gameStateList.playing, 2f));
             // The battle: the menu fades out, the battle screen and the counter come in.
             Assert.False(menu.Group.Interactable);
             game.RunSeconds(0.35f);
             Assert.Equal(0f, Alpha<MainMenuView>());
             Assert.Equal(0f, Alpha<CurrencyView>());
             Assert.Equal(1f, Alpha<InGameView>());
-            Assert.Equal("0" + MoneyManager.c_MoneySymbol, Ui.TextOf("ScoreText"));
-            GameController.Instance!.SoldierDeath(Vector3.Zero);
-            GameController.Instance!.SoldierDeath(Vector3.Zero);
-            Assert.Equal("20" + MoneyManager.c_MoneySymbol, Ui.TextOf("ScoreText"));
+            Assert.Equal(GameController.score + MoneyManager.c_MoneySymbol, Ui.TextOf("ScoreText"));
+            Assert.DoesNotContain(MainMenuView.c_PlayButtonName, Ui.PressableButtons());
 
-            EndBattle(won);
-            game.RunSeconds(0.55f);
+            Assert.True(Platform.Loop.RunUntil(() => GameController.gameState != gameStateList.playing, 200f), "the battle never ended");
+            bool won = GameController.gameState == gameStateList.levelPassed;
+            int score = GameController.score;
+            Assert.True(score > 0);
+            Assert.Equal(score + MoneyManager.c_MoneySymbol, Ui.TextOf("ScoreText"));
+            game.RunSeconds(0.5f);
             Assert.Equal(0f, Alpha<SuccessView>());
-            game.RunSeconds(0.1f + 0.35f);
-            // The level end: banner, the battle's coins, continue.
-            Assert.Equal(1f, Alpha<SuccessView>());
+            // 0.6 s after the result (no advert this early), the level end fades in.
+            Assert.True(Platform.Loop.RunUntil(() => Alpha<SuccessView>() == 1f, 3f));
             Assert.Equal(won ? "VICTORY" : "DEFEAT", Ui.TextOf("BannerText"));
-            Assert.Equal("+20" + MoneyManager.c_MoneySymbol, Ui.TextOf("GainText"));
-            Assert.Equal("NEXT", UiKit.TextOf(Platform.Ui.Find<UiButton>("Continue")!)!.Text);
-            Assert.DoesNotContain("Play", Ui.PressableButtons());
+            var view = SuccessView.Instance!;
+            int gain = score * view.m_ScoreMult;
+            Assert.Equal("+" + gain + MoneyManager.c_MoneySymbol, Ui.TextOf("GainText"));
+            Assert.Equal("NEXT", UiKit.TextOf(Platform.Ui.Find<UiButton>(SuccessView.c_ContinueButtonName)!)!.Text);
+            coins += gain;
+            Assert.Equal(coins, MoneyManager.Instance!.Money);
 
-            Tap("Continue");
+            Tap(SuccessView.c_ContinueButtonName);
             game.RunUntilGameSceneStarted();
-            // A new scene: new screens, the same progress.
+            // A new scene: new screens, the same progress and coins.
             Assert.NotSame(menu, MainMenuView.Instance);
             Assert.False(menu.IsAlive);
             Assert.Equal(gameStateList.menu, GameController.gameState);
@@ -99,7 +96,6 @@ public class GameFlowTests
             Assert.Equal(level, Progression.Level);
             Assert.Same(PlayButton.Instance, MainMenuView.Instance!.m_PlayButton);
         }
-        Assert.Equal(3, level);
         Assert.Single(PlayButton.Instances);
     }
 
@@ -194,7 +190,7 @@ public class MenuLanguageTests
     [InlineData(OrvanePackages.Tool.SystemLanguage.French, "JOUER", "Niveau 1")]
     public void TheMenu_SpeaksTheDevicesLanguage(OrvanePackages.Tool.SystemLanguage language, string play, string level)
     {
-        HeadlessGame.Boot(addToGameScene: StandInLevel.Add);
+        HeadlessGame.Boot();
         // The language is chosen on the first request; a French device reloads into French.
         OrvanePackages.Tool.Localization.DeviceSystemLanguage = () => language;
         Platform.Scenes.Load(GameEntry.c_GameScene);

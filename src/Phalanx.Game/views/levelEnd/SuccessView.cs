@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Orvane.LevelViews;
 using Phalanx.Engine;
+using Phalanx.Engine.Randomness;
 using Phalanx.Engine.Tweening;
 using Phalanx.Engine.Ui;
 
@@ -23,6 +24,7 @@ public class SuccessView : View<SuccessView>
     public UiText? m_ButtonText;
     public UiButton? m_ContinueButton;
     public int m_ScoreInitial;
+    public int m_ScoreMult = 1;
     public bool m_IsWon;
 
     public bool IsWon => m_IsWon;
@@ -68,7 +70,9 @@ public class SuccessView : View<SuccessView>
         m_ControlPanel?.SetActive(true);
         if (m_ButtonText != null) m_ButtonText.Text = Texts.Get("UI_Next", "Next").ToUpperInvariant();
         m_ScoreInitial = GameController.score;
-        if (m_GainTxt != null) m_GainTxt.Text = "+" + m_ScoreInitial.ToString(CultureInfo.InvariantCulture) + MoneyManager.GetMoneySymbol();
+        SpinRoulette();
+        if (m_GainTxt != null)
+            m_GainTxt.Text = "+" + (m_ScoreInitial * m_ScoreMult).ToString(CultureInfo.InvariantCulture) + MoneyManager.GetMoneySymbol();
 
         bool campaignWin = _IsWon && Constants.AbTest.IsGauntlet();
         m_Banner?.SetActive(!campaignWin);
@@ -84,6 +88,19 @@ public class SuccessView : View<SuccessView>
             UiKit.SetShadowed(m_LevelPassedTxt, banner);
         }
         PopBanner(campaignWin ? m_GauntletVictory : m_Banner);
+    }
+
+    /// <summary>
+    /// Draws the coin multiplier (×1 71 %, ×2 20 %, ×3 9 %) and credits the battle's score times
+    /// it at once, won or lost. This layout has no wheel, so nothing waits for one.
+    /// </summary>
+    public void SpinRoulette()
+    {
+        int r = Rng.Global.Range(0, 100);
+        m_ScoreMult = r <= 70 ? 1 : r <= 90 ? 2 : 3;
+        if (MoneyManager.Instance is { } money)
+            money.SetMoney(money.Money + m_ScoreMult * m_ScoreInitial, false, true);
+        if (m_ScoreMult > 1) GameFlowController.Instance?.ShowScoreMultiplier(m_ScoreMult);
     }
 
     static void PopBanner(UiElement? banner)

@@ -5,6 +5,7 @@ using Phalanx.Engine.Ui;
 public class TextPopup : Popup
 {
     public const string c_OkKey = "UI_Ok";
+    public const string c_OkButtonName = "Ok";
 
     public UiText? m_Title;
     public UiText? m_Body;
@@ -22,7 +23,7 @@ public class TextPopup : Popup
         m_Body = UiKit.Label(body, "Body", "", UiKit.BodySize, UiKit.Ink);
         m_Body.Bold = false;
         m_Body.Wrap = true;
-        m_OkButton = UiKit.Button(face, "Ok", Texts.Get(c_OkKey, "OK"), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(460f, 170f),
+        m_OkButton = UiKit.Button(face, c_OkButtonName, Texts.Get(c_OkKey, "OK"), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(460f, 170f),
             UiKit.PlayGreen, UiKit.PlayGreenDark);
         m_OkButton.Clicked += Close;
     }
