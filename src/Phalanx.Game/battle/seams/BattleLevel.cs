@@ -45,7 +45,15 @@ public static class BattleLevel
     public static Action<float> CameraShake { get; set; } = _ => { };
 
     /// <summary>The light haptic pulse of a melee hit (the haptics manager puts its pattern here).</summary>
-    public static Action ImpactLight { get; set; } = () => Platform.Haptics?.Play("selection");
+    public static Action ImpactLight { get; set; } = DefaultImpactLight;
+
+    public const string c_VibrateKey = "switchVibrate";
+
+    // The selection-change pattern, only while vibration is switched on (absent means on).
+    static void DefaultImpactLight()
+    {
+        if (Platform.Store.GetInt(c_VibrateKey, 1) == 1) Platform.Haptics?.Play("selection");
+    }
 
     /// <summary>The army of an index: 0 the player's, anything else the opponent's.</summary>
     public static BaseArmy? GetArmy(int index) => index == 0 ? PlayerArmy : OpponentArmy;
@@ -71,6 +79,6 @@ public static class BattleLevel
         IsBossLevelProvider = () => false;
         CurrentCastle = null;
         CameraShake = _ => { };
-        ImpactLight = () => Platform.Haptics?.Play("selection");
+        ImpactLight = DefaultImpactLight;
     }
 }
