@@ -20,6 +20,10 @@ public sealed class BattleRecord
     public double wallSeconds;
     public string formation = "";
     public List<(EUnitType Type, int Level)> opponent = new();
+    public List<ScriptedPlayer.Purchase> purchases = new();
+    /// <summary>The player's groups and soldiers when the battle starts.</summary>
+    public int armyGroups;
+    public int armySoldiers;
 
     public string ToJson()
     {
@@ -50,6 +54,19 @@ public sealed class BattleRecord
                 w.WriteEndArray();
             }
             w.WriteEndArray();
+            w.WriteStartArray("purchases");
+            foreach (var purchase in purchases)
+            {
+                w.WriteStartObject();
+                w.WriteString("kind", purchase.Kind.ToString());
+                w.WriteNumber("price", purchase.Price);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteStartObject("armySize");
+            w.WriteNumber("groups", armyGroups);
+            w.WriteNumber("soldiers", armySoldiers);
+            w.WriteEndObject();
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());

@@ -28,16 +28,22 @@ public sealed class ScriptedPlayer
         m_FrameDelta = frameDelta;
     }
 
+    /// <summary>One menu purchase: its kind and the coins it cost.</summary>
+    public readonly record struct Purchase(UpgradeType Kind, int Price);
+
+    readonly List<Purchase> m_Purchases = new();
+
     /// <summary>Soldier and cell purchases made so far.</summary>
-    public int Purchases { get; private set; }
+    public int Purchases => m_Purchases.Count;
 
     static UiTestDriver Ui => UiTestDriver.ForPlatform();
 
     bool RunUntil(Func<bool> condition, float seconds) => Platform.Loop.RunUntil(condition, seconds, m_FrameDelta);
 
-    /// <summary>The menu turn before a battle: buy while the coins last, merging after each new group.</summary>
-    public void PlayMenu()
+    /// <summary>The menu turn before a battle: buy while the coins last, merging after each new group; returns this turn's purchases.</summary>
+    public List<Purchase> PlayMenu()
     {
+        int first = m_Purchases.Count;
         DismissPopups();
         MergeAll();
         for (int n = 0; n < c_MaxPurchasesPerMenu; n++)
@@ -45,7 +51,11 @@ public sealed class ScriptedPlayer
             if (!BuySoldier() && !BuyCell()) break;
             MergeAll();
         }
+        return m_Purchases.GetRange(first, m_Purchases.Count - first);
     }
+
+    /// <summary>The price the shop asks now, read before the press that pays it.</summary>
+    static int PriceOf(UpgradeType kind) => UpgradesManager.Instance?.GetPriceUpgrade(kind) ?? 0;
 
     /// <summary>Closes what the menu opened on its own (a newly unlocked unit type).</summary>
     public void DismissPopups()
@@ -57,8 +67,13 @@ public sealed class ScriptedPlayer
     /// <summary>Buys a soldier and claims the drawn group; false when the shop refuses or is not there.</summary>
     bool BuySoldier()
     {
-        if (!RunUntil(() => Ui.PressButton(UpgradeButtonsPanel.c_SoldierButtonName), 0.5f)) return false;
-        Purchases++;
+        int price = 0;
+        if (!RunUntil(() =>
+            {
+                price = PriceOf(UpgradeType.Soldiers);
+                return Ui.PressButton(UpgradeButtonsPanel.c_SoldierButtonName);
+            }, 0.5f)) return false;
+        m_Purchases.Add(new Purchase(UpgradeType.Soldiers, price));
         // The draw card opens; its claim gives the group.
         RunUntil(() => Ui.PressButton(ArmyUpgradeView.c_ClaimButtonName), 5f);
         DismissPopups();
@@ -75,8 +90,9 @@ public sealed class ScriptedPlayer
         if (army == null || grid == null) return false;
         int onGrid = army.UnitGroups.Count(g => g != null && g.SpawnType == ESpawnType.GRID);
         if (onGrid < grid.grilleNbrCaseUnlocked) return false;
+        int price = PriceOf(UpgradeType.Space);
         if (!Ui.PressButton(UpgradeButtonsPanel.c_CellButtonName)) return false;
-        Purchases++;
+        m_Purchases.Add(new Purchase(UpgradeType.Space, price));
         return true;
     }
 

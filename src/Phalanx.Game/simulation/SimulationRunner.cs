@@ -84,7 +84,12 @@ public sealed class SimulationRunner
             cohort = Platform.Publisher.Cohort ?? "",
             mode = GameModeManager.Instance?.GameMode?.GetType().Name ?? "",
         };
-        m_Player.PlayMenu();
+        record.purchases = m_Player.PlayMenu();
+        if (LevelManager.playerArmy is { } army)
+        {
+            record.armyGroups = army.UnitGroups.Count;
+            record.armySoldiers = army.UnitGroups.Sum(g => g != null ? g.GetUnitCount() : 0);
+        }
         if (!RunUntil(InMenu, 10f))
         {
             Log.Error("Simulation: the menu did not come back after the purchases.");
