@@ -18,6 +18,8 @@ public class ArmyUpgradeView : View<ArmyUpgradeView>
     public const string c_UnitNameText = "DrawUnitName";
     public const string c_UnitLevelText = "DrawUnitLevel";
     public const string c_LevelFormat = "LVL{0}";
+    /// <summary>The card's picture of a unit until the live preview stands on it.</summary>
+    public const string c_UnitPicture = "Soldier";
     /// <summary>Seconds of real time over which the texts and buttons fade in, and after which they are opaque.</summary>
     public const float c_FadeInSeconds = 0.2f;
     public const float c_FadeInEnd = 0.3f;
@@ -56,7 +58,7 @@ public class ArmyUpgradeView : View<ArmyUpgradeView>
         title.Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(620f, 110f));
         var emblem = face.Add(new UiPanel("DrawEmblem") { Color = UiKit.Gold, CornerRadius = 200f, CatchesPointer = false });
         emblem.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(400f, 400f));
-        m_RawImage = emblem.Add(new UiImage("DrawIcon") { PreserveAspect = true, CatchesPointer = false });
+        m_RawImage = emblem.Add(new UiImage("DrawIcon") { Sprite = c_UnitPicture, Color = UiKit.Ink, PreserveAspect = true, CatchesPointer = false });
         m_RawImage.Stretch(40f, 40f, 40f, 40f);
         m_UnitName = UiKit.Label(face, c_UnitNameText, "", UiKit.ButtonTextSize, UiKit.Ink);
         m_UnitName.Place(new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(620f, 120f));
@@ -110,7 +112,6 @@ public class ArmyUpgradeView : View<ArmyUpgradeView>
         if (m_UnitLevel != null) m_UnitLevel.Text = evolution ? "" : string.Format(c_LevelFormat, _GainLevel + 1);
         if (m_Stars != null)
             m_Stars.Text = evolution && record != null ? Constants.TextSprite.GetStars(GroupManager.Instance!.GetUnitEvolutionLevel(record, _GainLevel)) : "";
-        if (m_RawImage != null) m_RawImage.Sprite = record?.Icon;
         SetTextsAlpha(0f);
         SetButtonsShown(false);
         StopRoutine(m_TextFade);

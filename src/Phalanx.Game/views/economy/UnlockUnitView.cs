@@ -39,8 +39,10 @@ public class UnlockUnitView : View<UnlockUnitView>
         var face = card.Find<UiPanel>("Face")!;
         m_Title = UiKit.Label(face, "UnlockTitle", Texts.Get("UI_NewUnit", "New unit!"), UiKit.TitleSize, UiKit.Ink);
         m_Title.Place(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(740f, 150f));
-        m_Icon = face.Add(new UiImage("UnlockIcon") { PreserveAspect = true, CatchesPointer = false });
-        m_Icon.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(420f, 420f));
+        var emblem = face.Add(new UiPanel("UnlockEmblem") { Color = UiKit.Gold, CornerRadius = 170f, CatchesPointer = false });
+        emblem.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(340f, 340f));
+        m_Icon = emblem.Add(new UiImage("UnlockIcon") { Sprite = ArmyUpgradeView.c_UnitPicture, Color = UiKit.Ink, PreserveAspect = true, CatchesPointer = false });
+        m_Icon.Stretch(40f, 40f, 40f, 40f);
         m_UnitName = UiKit.Label(face, c_UnitNameText, "", UiKit.ButtonTextSize, UiKit.Ink);
         m_UnitName.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), new Vector2(740f, 120f));
         m_Description = UiKit.Label(face, "UnlockDescription", "", UiKit.BodySize * 0.8f, UiKit.Ink);
@@ -60,7 +62,6 @@ public class UnlockUnitView : View<UnlockUnitView>
         var record = GroupManager.Instance?.GetUnitType(type);
         if (m_UnitName != null) m_UnitName.Text = record?.Name is { Length: > 0 } name ? name : type.ToString();
         if (m_Description != null) m_Description.Text = record?.Description ?? "";
-        if (m_Icon != null) m_Icon.Sprite = record?.Icon;
         Preview?.PreviewUnlock(type);
         StopRoutine(m_ShowButton);
         m_ShowButton = StartRoutine(ShowButtonLater());

@@ -5,17 +5,20 @@ using Phalanx.Engine.Scenes;
 using Phalanx.Engine.Ui;
 
 /// <summary>
-/// The two menu purchases, a new group of soldiers and one more grid cell, as coin buttons along
-/// the bottom of the main menu, each with its current price.
+/// The two menu purchases, a new group of soldiers and one more grid cell, as coin buttons on
+/// either side of the play button, each with its current price; the grid stays in view above.
 /// </summary>
 public class UpgradeButtonsPanel : Component
 {
     public const string c_SoldierButtonName = "BuySoldierButton";
     public const string c_CellButtonName = "BuyCellButton";
     public const string c_PriceTextSuffix = "Price";
-    public static readonly Vector2 c_ButtonSize = new(400f, 230f);
-    public const float c_ButtonY = 400f;
-    public const float c_ButtonX = 280f;
+    public static readonly Vector2 c_ButtonSize = new(206f, 250f);
+    // Level with the play button (620 wide, its bottom 120 up), 12 units from its sides.
+    public const float c_ButtonY = 120f;
+    public const float c_ButtonX = 310f + 12f + 103f;
+
+    static readonly Color4 c_GoldDark = new(0.72f, 0.5f, 0.08f, 1f);
 
     UiElement? m_Root;
 
@@ -27,24 +30,24 @@ public class UpgradeButtonsPanel : Component
     {
         // Inside the main menu when there is one, so the buttons fade and hide with it.
         UiElement parent = MainMenuView.Instance?.Group ?? Platform.Ui.Root;
-        m_Root = parent.Add(new UiElement("UpgradeButtons") { OwnerObject = Owner });
+        m_Root = parent.Add(new UiElement("UpgradeButtons") { OwnerObject = Owner, AnchorFrame = UiAnchorFrame.SafeArea });
         m_Root.Stretch();
         SoldierButton = AddButton(c_SoldierButtonName, Texts.Get("UI_Soldiers", "Soldiers"), UpgradeType.Soldiers, -c_ButtonX,
-            UiKit.PlayGreen, UiKit.PlayGreenDark);
-        CellButton = AddButton(c_CellButtonName, Texts.Get("UI_Space", "New cell"), UpgradeType.Space, c_ButtonX,
-            UiKit.CampaignBlue, UiKit.CampaignBlueDark);
+            UiKit.Gold, c_GoldDark, UiKit.Ink);
+        CellButton = AddButton(c_CellButtonName, Texts.Get("UI_Space", "Cell"), UpgradeType.Space, c_ButtonX,
+            UiKit.CampaignBlue, UiKit.CampaignBlueDark, UiKit.Cream);
     }
 
     protected override void OnDestroyed() => m_Root?.Remove();
 
-    UpgradeButton AddButton(string name, string title, UpgradeType type, float x, Color4 face, Color4 edge)
+    UpgradeButton AddButton(string name, string title, UpgradeType type, float x, Color4 face, Color4 edge, Color4 text)
     {
         var widget = UiKit.Button(m_Root!, name, "", new Vector2(0.5f, 0f), new Vector2(x, c_ButtonY), c_ButtonSize, face, edge);
         var faceElement = widget.Find<UiPanel>("Face")!;
-        var titleText = UiKit.Label(faceElement, name + "Title", title, UiKit.PillTextSize);
-        titleText.Stretch(left: 20f, right: 20f, bottom: c_ButtonSize.Y * 0.45f, top: 12f);
-        var price = UiKit.Label(faceElement, name + c_PriceTextSuffix, "", UiKit.PillTextSize, UiKit.Cream);
-        price.Stretch(left: 20f, right: 20f, bottom: 18f, top: c_ButtonSize.Y * 0.45f);
+        var titleText = UiKit.Label(faceElement, name + "Title", title, UiKit.BodySize, text);
+        titleText.Stretch(left: 14f, right: 14f, bottom: c_ButtonSize.Y * 0.5f, top: 16f);
+        var price = UiKit.Label(faceElement, name + c_PriceTextSuffix, "", UiKit.BodySize, text);
+        price.Stretch(left: 14f, right: 14f, bottom: 26f, top: c_ButtonSize.Y * 0.45f);
 
         // Created inactive: the button takes its parts when it is created.
         var o = Scenes.Create(name, Owner);
@@ -55,7 +58,7 @@ public class UpgradeButtonsPanel : Component
         button.m_AmountText = price;
         button.m_BackgroundLarge = faceElement;
         button.m_DisabledColor = UiKit.NeutralButtonDark;
-        button.m_RequirementColor = new Color4(1f, 0.85f, 0.8f, 1f);
+        button.m_RequirementColor = UiKit.DefeatRed;
         o.SetActive(true);
         return button;
     }
