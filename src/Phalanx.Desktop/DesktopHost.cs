@@ -71,9 +71,17 @@ sealed class DesktopHost : IDisposable
         Platform.Loop.NotifyQuit();
     }
 
-    /// <summary>Runs a fixed number of frames of 1/60 s each (whatever the machine's speed), then writes the picture.</summary>
-    public bool RunScreenshot(int frames, string outFile)
+    /// <summary>
+    /// Runs a fixed number of frames of 1/60 s each (whatever the machine's speed), then writes the
+    /// picture. With a point of the flow, the scripted player first plays up to it, undrawn.
+    /// </summary>
+    public bool RunScreenshot(int frames, string outFile, string? at = null)
     {
+        if (at != null)
+        {
+            Step(1f / 60f, feedInput: false);
+            if (!FlowPoint.RunTo(at, new ScriptedPlayer(precision: 0, seed: 1))) return false;
+        }
         for (int i = 0; i < frames; i++)
         {
             Step(1f / 60f, feedInput: false);

@@ -33,7 +33,7 @@ static class Program
                 Cohort = options.Cohort,
                 DataDir = options.DataDir,
             }, Console.Out),
-            "screenshot" => WithWindow(options, host => host.RunScreenshot(options.Frames, options.OutFile!) ? 0 : 1),
+            "screenshot" => WithWindow(options, host => host.RunScreenshot(options.At != null && !options.FramesGiven ? 1 : options.Frames, options.OutFile!, options.At) ? 0 : 1),
             _ => WithWindow(options, host =>
             {
                 host.RunInteractive();

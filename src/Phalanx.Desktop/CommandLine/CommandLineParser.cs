@@ -37,12 +37,19 @@ public static class CommandLineParser
         new("", "open the game", Common),
         new("screenshot", "run N frames (default 120) and write a PNG of the window", Common.Concat(new Option[]
         {
+            new("--at", "menu|battle|result", "play up to this point with the scripted player first, then N frames (default 1)", (o, v) =>
+            {
+                if (!FlowPoint.IsKnown(v)) return $"--at takes {string.Join(", ", FlowPoint.All)}, not '{v}'";
+                o.At = v;
+                return null;
+            }),
             new("--out", "FILE", "the PNG to write", (o, v) => { o.OutFile = v; return null; }, Required: true),
             new("--frames", "N", "frames to run first", (o, v) =>
             {
                 if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > 1_000_000)
                     return $"--frames takes a whole number from 1 to 1000000, not '{v}'";
                 o.Frames = n;
+                o.FramesGiven = true;
                 return null;
             }),
             new("--size", "WxH", "window size in pixels (default 540x960)", (o, v) =>

@@ -17,6 +17,9 @@ public sealed class HostOptions
     // screenshot
     public string? OutFile { get; set; }
     public int Frames { get; set; } = 120;
+    public bool FramesGiven { get; set; }
+    /// <summary>A named point of the game's flow (menu, battle, result) the scripted player plays up to first.</summary>
+    public string? At { get; set; }
 
     // simulate
     public int Levels { get; set; } = 10;

@@ -169,9 +169,14 @@ public class GameFlowTests
         menu.ShowTuto(false);
         Assert.False(GridInput.IsDisabled);
 
+        // The needle on the button moves only while its gauge is shown (the dial above it is the gauge here).
         var onButton = Platform.Scenes.FindFirst<JaugeOnButton>()!;
+        Assert.False(onButton.m_JaugeObject!.ActiveSelf);
         onButton.OnAnimated(0.5f);
-        Assert.Equal(113.75f, onButton.m_FlecheTransform!.AnchoredPosition.X, 3);
+        Assert.Equal(0f, onButton.m_FlecheTransform!.AnchoredPosition.X);
+        onButton.m_JaugeObject.SetActive(true);
+        onButton.OnAnimated(0.5f);
+        Assert.Equal(113.75f, onButton.m_FlecheTransform.AnchoredPosition.X, 3);
 
         GameFlowController.Instance!.ShowScoreMultiplier(3);
         var score = ScoreView.Instance!;
@@ -198,5 +203,22 @@ public class MenuLanguageTests
         var ui = Phalanx.Engine.Ui.UiTestDriver.ForPlatform();
         Assert.Equal(play, UiKit.TextOf(MainMenuView.Instance!.m_PlayButton!)!.Text);
         Assert.Equal(level, ui.TextOf("LevelText"));
+    }
+}
+
+public class FlowPointTests
+{
+    [Theory]
+    [InlineData(FlowPoint.c_Menu, gameStateList.menu)]
+    [InlineData(FlowPoint.c_Battle, gameStateList.playing)]
+    [InlineData(FlowPoint.c_Result, gameStateList.levelPassed)]
+    public void TheScriptedPlayer_PlaysUpToANamedPointThroughTheScreens(string point, gameStateList state)
+    {
+        HeadlessGame.Boot();
+        Assert.True(FlowPoint.RunTo(point, new ScriptedPlayer(precision: 0, seed: 1)));
+        Assert.Equal(state, GameController.gameState);
+        Assert.Equal(point == FlowPoint.c_Menu, MainMenuView.Instance!.IsVisible);
+        Assert.Equal(point == FlowPoint.c_Battle, InGameView.Instance!.IsVisible && !SuccessView.Instance!.IsVisible);
+        Assert.Equal(point == FlowPoint.c_Result, SuccessView.Instance!.Group.Alpha == 1f);
     }
 }

@@ -123,13 +123,19 @@ public class MainMenuView : View<MainMenuView>
     protected override void OnCreated()
     {
         base.OnCreated();
+        m_ForceGauge = Platform.Ui.Find(ForceSelectorBuilder.c_GaugeUiName);
         if (m_PlayButton is { Tag: (UiElement bar, UiElement needle) })
         {
             var o = Scenes.Create("PlayButton", Owner);
             o.AddComponent(new PlayButton { m_Button = m_PlayButton });
             o.AddComponent(new JaugeOnButton { m_JaugeObject = bar, m_FlecheTransform = needle });
+            // With the gauge's own dial over the button, one needle is enough: the button keeps its word only.
+            if (m_ForceGauge != null)
+            {
+                bar.SetActive(false);
+                UiKit.TextOf(m_PlayButton)?.Stretch(left: 24f, right: 24f, bottom: 16f);
+            }
         }
-        m_ForceGauge = Platform.Ui.Find(ForceSelectorBuilder.c_GaugeUiName);
     }
 
     static GameMode? CurrentMode => GameModeManager.Instance?.GameMode;

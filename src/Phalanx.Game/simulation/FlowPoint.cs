@@ -1,0 +1,66 @@
+using Phalanx.Engine;
+using Phalanx.Engine.Logging;
+using Phalanx.Engine.Ui;
+
+/// <summary>
+/// Named points of the game's flow that a host can play up to with the scripted player, headless,
+/// to picture a screen: the menu, the battle a few seconds after the charge, the level end once its
+/// banner has popped.
+/// </summary>
+public static class FlowPoint
+{
+    public const string c_Menu = "menu";
+    public const string c_Battle = "battle";
+    public const string c_Result = "result";
+
+    public static readonly IReadOnlyList<string> All = new[] { c_Menu, c_Battle, c_Result };
+
+    /// <summary>Seconds of battle before the picture: the armies have met.</summary>
+    public const float c_BattleSeconds = 5f;
+
+    public static bool IsKnown(string? point) => point != null && All.Contains(point);
+
+    /// <summary>Plays from wherever the game is up to <paramref name="point"/>; false, with a log line, when it is not reached.</summary>
+    public static bool RunTo(string point, ScriptedPlayer player, float frameDelta = GameLoopDefaults.FrameDelta)
+    {
+        if (!IsKnown(point))
+        {
+            Log.Error($"Unknown point of the flow '{point}'; known: {string.Join(", ", All)}.");
+            return false;
+        }
+        bool RunUntil(Func<bool> condition, float seconds) => Platform.Loop.RunUntil(condition, seconds, frameDelta);
+
+        if (!RunUntil(InMenu, 30f)) return Fail("the menu");
+        player.DismissPopups();
+        if (!RunUntil(() => MainMenuView.Instance is { Group.Alpha: 1f, InTransition: false }, 5f)) return Fail("the menu");
+        if (point == c_Menu) return true;
+
+        if (!RunUntil(player.TryFireGauge, 30f)) return Fail("the press on the play button");
+        if (!RunUntil(() => GameController.gameState == gameStateList.playing, 10f)) return Fail("the battle's start");
+        if (point == c_Battle)
+        {
+            RunUntil(() => GameController.gameState != gameStateList.playing, c_BattleSeconds);
+            return true;
+        }
+
+        if (!RunUntil(() => GameController.gameState != gameStateList.playing, 600f)) return Fail("the battle's end");
+        if (!RunUntil(LevelEndShown, 30f)) return Fail("the level-end screen");
+        // The banner's pop.
+        Platform.Loop.RunSeconds(SuccessView.c_BannerPopSeconds + 0.1f, frameDelta);
+        return true;
+    }
+
+    static bool InMenu() =>
+        Platform.Scenes.ActiveSceneName == GameEntry.c_GameScene && !Platform.Scenes.HasPendingLoad
+        && GameController.gameState == gameStateList.menu && ScriptedPlayer.GaugeReady();
+
+    static bool LevelEndShown() =>
+        (SuccessView.Instance is { IsVisible: true, InTransition: false } || LightSuccessView.Instance is { IsVisible: true, InTransition: false })
+        && !Platform.Publisher.IsShowingAdvert;
+
+    static bool Fail(string what)
+    {
+        Log.Error($"The flow never reached {what}; pressable: {string.Join(", ", UiTestDriver.ForPlatform().PressableButtons())}.");
+        return false;
+    }
+}
