@@ -98,6 +98,35 @@ public class PurchaseTests
         Assert.Matches(@"^\d+<size", EconomyGame.PriceText(UpgradeButtonsPanel.c_SoldierButtonName));
     }
 
+    [Fact]
+    public void TheDrawCardsRewards_ADrawAgainOrOneLevelMore()
+    {
+        using var economy = new EconomyGame().Start(prepare: s => s.SetInt("money", 1000));
+        Progression.Level = 6;
+        GroupManager.Instance!.RefreshUnitAvailabilityAndCheckUnlock();
+        var card = ArmyUpgradeView.Instance!;
+        economy.Game.RunSeconds(2.5f);
+        Assert.True(EconomyGame.Ui.PressButton(UnlockUnitView.c_OkButtonName));
+
+        // The first draw is the base unit; draws again are random among the three unlocked types.
+        EconomyGame.Upgrades.BuyUpgrade(UpgradeType.Soldiers, false);
+        Assert.Equal(EUnitType.Soldier, EconomyGame.Upgrades.GainType);
+        var drawn = new HashSet<EUnitType>();
+        for (int k = 0; k < 40; k++)
+        {
+            card.ReRoll();
+            drawn.Add(EconomyGame.Upgrades.GainType);
+        }
+        Assert.Equal(new[] { EUnitType.Soldier, EUnitType.Archer, EUnitType.Lancer }, drawn.OrderBy(t => t));
+        Assert.Equal(970, EconomyGame.Money.Money);
+        Assert.Equal(1, HeadlessGame.Store.GetInt("upgrade0Step"));
+
+        var type = EconomyGame.Upgrades.GainType;
+        card.LevelUp();
+        Assert.Contains((type, 1), EconomyGame.Army.UnitGroups.Select(g => (g.GetGroupType(), g.GetGroupLevel())));
+        Assert.False(HeadlessGame.Store.HasKey(UpgradesManager.c_PendingDrawKey));
+    }
+
     static string StoredState()
     {
         var store = HeadlessGame.Store;
