@@ -19,6 +19,7 @@ public static partial class GameSceneBuilder
         AddBattle(scenes);
         AddLevels(scenes);
         AddViews(scenes);
+        AddLevelEnd(scenes);
         AddAds(scenes);
         AddWorld(scenes);
         AddDebug(scenes);
@@ -31,6 +32,7 @@ public static partial class GameSceneBuilder
     static partial void AddBattle(SceneManager scenes);
     static partial void AddLevels(SceneManager scenes);
     static partial void AddViews(SceneManager scenes);
+    static partial void AddLevelEnd(SceneManager scenes);
     static partial void AddAds(SceneManager scenes);
     static partial void AddWorld(SceneManager scenes);
     static partial void AddDebug(SceneManager scenes);

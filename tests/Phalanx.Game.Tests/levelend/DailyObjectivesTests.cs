@@ -1,0 +1,156 @@
+using Phalanx.Engine;
+using Phalanx.Engine.Logging;
+using Phalanx.Engine.Randomness;
+using Phalanx.Engine.Timing;
+using static DailyObjectivesManager;
+
+public sealed class DailyObjectivesTests : IDisposable
+{
+    readonly ManualCalendar m_Calendar = new(new DateTime(2026, 3, 15, 21, 30, 0));
+
+    public DailyObjectivesTests() => Calendar.Current = m_Calendar;
+
+    public void Dispose() => Calendar.Current = null!;
+
+    static HeadlessGame Boot(Action<Phalanx.Engine.Storage.IKeyValueStore>? prepareStore = null) =>
+        HeadlessGame.Boot(prepareStore: prepareStore, addToGameScene: LevelEndScene.AddMissing);
+
+    static DailyObjectivesManager Manager => DailyObjectivesManager.Instance!;
+
+    static int Balance => MoneyManager.Instance!.Money;
+
+    /// <summary>The level end's objectives screen, run to its end.</summary>
+    static void LevelEnd(HeadlessGame game)
+    {
+        Manager.StartMenu();
+        game.RunSeconds(2f);
+        Assert.False(Manager.IsRunningCheck);
+    }
+
+    static void Reach(int row) => Manager.addObjectiveProgression(Manager.objectivesTodayList[row].name, Manager.objectivesTodayList[row].goal);
+
+    static void NextScene(HeadlessGame game)
+    {
+        Platform.Scenes.Load(GameEntry.c_GameScene);
+        game.RunUntilGameSceneStarted();
+    }
+
+    [Fact]
+    public void EachObjectivePaysOncePerDay_AndANewDateDrawsAnew_EvenOnTheSameDayOfTheYear()
+    {
+        Rng.Global = new Rng(11);
+        var game = Boot();
+        var today = Manager.objectivesTodayList;
+        Assert.Equal(3, today.Select(o => o.name).Distinct().Count());
+        Assert.Equal(new float[] { 100, 250, 500 }, today.Select(o => o.gain));
+        Assert.Equal(20260315, HeadlessGame.Store.GetInt(c_DateKey));
+
+        // Two of three reached: both pay at this level end, once.
+        Reach(0);
+        Reach(1);
+        int before = Balance;
+        LevelEnd(game);
+        Assert.Equal(before + 350, Balance);
+        Assert.Equal(new[] { true, true, false }, Enumerable.Range(0, 3).Select(IsCompleted));
+        var rows = Manager.slotObjectiveList;
+        Assert.Equal(slotDailyObjective.c_CompletedText, rows[0].textProgression!.Text);
+        Assert.True(rows[0].CoinsFired > 0);
+        Assert.Equal("0/" + today[2].goal, rows[2].textProgression!.Text);
+
+        // The next level end the same day shows them completed and pays only the new one.
+        NextScene(game);
+        LevelEnd(game);
+        Assert.Equal(before + 350, Balance);
+        Manager.addObjectiveProgression(Manager.objectivesTodayList[2].name, 1000f);
+        LevelEnd(game);
+        Assert.Equal(before + 850, Balance);
+        Assert.All(Manager.slotObjectiveList, r => Assert.Equal(slotDailyObjective.c_CompletedText, r.textProgression!.Text));
+        Assert.Equal(0, Manager.slotObjectiveList[0].CoinsFired);
+
+        // Past midnight the next scene draws anew and wipes the counters and the flags.
+        m_Calendar.Advance(TimeSpan.FromHours(3));
+        NextScene(game);
+        Assert.Equal(20260316, HeadlessGame.Store.GetInt(c_DateKey));
+        Assert.All(Manager.objectivesTodayList, o => Assert.Equal(0f, o.progression));
+        Assert.Equal(new[] { false, false, false }, Enumerable.Range(0, 3).Select(IsCompleted));
+        Reach(0);
+        LevelEnd(game);
+        Assert.Equal(before + 950, Balance);
+
+        // A year later, on the same day of the year, the paid objectives do not carry over.
+        m_Calendar.Now = new DateTime(2027, 3, 16, 9, 0, 0);
+        Assert.Equal(new DateTime(2026, 3, 16).DayOfYear, m_Calendar.Now.DayOfYear);
+        NextScene(game);
+        Assert.Equal(20270316, HeadlessGame.Store.GetInt(c_DateKey));
+        Assert.False(IsCompleted(0));
+        Reach(0);
+        LevelEnd(game);
+        Assert.Equal(before + 1050, Balance);
+    }
+
+    [Fact]
+    public void CountersRecordEveryTypeAndKeepCountingPastTheGoal()
+    {
+        var game = Boot();
+        foreach (var name in Enum.GetValues<objectiveNameList>()) Manager.addObjectiveProgression(name, 2f);
+        Manager.addObjectiveProgression(objectiveNameList.Win, 40f);
+        Assert.Equal(42f, HeadlessGame.Store.GetFloat("progression_Win"));
+        Assert.Equal(2f, HeadlessGame.Store.GetFloat("progression_MergeUnit"));
+
+        // A reload reads them back; the row shows the counter moving from the value shown last.
+        NextScene(game);
+        LevelEnd(game);
+        foreach (var (objective, row) in Manager.objectivesTodayList.Zip(Manager.slotObjectiveList))
+        {
+            string expected = objective.IsReached ? slotDailyObjective.c_CompletedText : $"{objective.progression}/{objective.goal}";
+            Assert.Equal(expected, row.textProgression!.Text);
+            if (!objective.IsReached) Assert.Equal(objective.progression, HeadlessGame.Store.GetFloat(objective.name + "lastProgressionShowed"));
+        }
+    }
+
+    [Fact]
+    public void StoredIndicesOutsideTheList_AreDrawnAnew()
+    {
+        using var log = Log.Capture();
+        Boot(store =>
+        {
+            store.SetInt(c_DateKey, 20260315);
+            store.SetInt("DailyObjective1", 2);
+            store.SetInt("DailyObjective2", 99);
+            store.SetInt("DailyObjective3", 4);
+            store.SetFloat("progression_Win", 5f);
+        });
+        Assert.True(log.Contains("DailyObjectivesManager: the stored objectives do not fit the objective list; new objectives drawn.", LogLevel.Warning));
+        int count = Manager.objectivesList.Length;
+        Assert.All(new[] { Manager.objective1_ID, Manager.objective2_ID, Manager.objective3_ID }, id => Assert.InRange(id, 0, count - 1));
+        Assert.Equal(3, Manager.objectivesTodayList.Count);
+        Assert.False(HeadlessGame.Store.HasKey("progression_Win"));
+    }
+
+    [Fact]
+    public void AListOfOneObjective_FillsTheDayWithIt_EachRowWithItsOwnGoal()
+    {
+        Platform.ResetCore();
+        var manager = Platform.Scenes.Create("Objectives").AddComponent<DailyObjectivesManager>();
+        manager.objectivesList = new[] { new Objective { name = objectiveNameList.MergeUnit, goalList = new[] { 2f, 4f, 8f } } };
+        manager.Load();
+        Assert.Equal(new[] { 0, 0, 0 }, new[] { manager.objective1_ID, manager.objective2_ID, manager.objective3_ID });
+        Assert.Equal(new[] { 2f, 4f, 8f }, manager.objectivesTodayList.Select(o => o.goal));
+
+        manager.objectivesList = Array.Empty<Objective>();
+        using var log = Log.Capture();
+        manager.Load();
+        Assert.Empty(manager.objectivesTodayList);
+        Assert.True(log.Contains("DailyObjectivesManager: the objective list is empty; no daily objectives.", LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(23, 59, 5, "00:00:55")]
+    [InlineData(13, 4, 9, "10:55:51")]
+    [InlineData(0, 0, 0, "24:00:00")]
+    public void TheTimerCountsDownToMidnightWithTwoDigitsEach(int hour, int minute, int second, string expected)
+    {
+        Platform.ResetCore();
+        Assert.Equal("New objectives in " + expected, TimeToMidnightText(new DateTime(2026, 12, 31, hour, minute, second)));
+    }
+}
