@@ -16,7 +16,7 @@ public static partial class GameSceneBuilder
         scenes.Create("FailureView").AddComponent<FailureView>();
         scenes.Create("SuccessView").AddComponent<SuccessView>();
         scenes.Create("LightSuccessView").AddComponent<LightSuccessView>();
-        scenes.Create("DailyObjectivesView").AddComponent<DailyObjectivesView>();
+        scenes.Create("DailyObjectiveView").AddComponent<DailyObjectiveView>();
         var popups = scenes.Create("PopupView");
         Popup.Create<TextPopup>(popups, "TextPopup", PopupType.Text);
         popups.AddComponent<PopupView>();

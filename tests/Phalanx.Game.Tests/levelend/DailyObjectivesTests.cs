@@ -61,7 +61,7 @@ public sealed class DailyObjectivesTests : IDisposable
         NextScene(game);
         LevelEnd(game);
         Assert.Equal(before + 350, Balance);
-        Manager.addObjectiveProgression(Manager.objectivesTodayList[2].name, 1000f);
+        Reach(2);
         LevelEnd(game);
         Assert.Equal(before + 850, Balance);
         Assert.All(Manager.slotObjectiveList, r => Assert.Equal(slotDailyObjective.c_CompletedText, r.textProgression!.Text));

@@ -80,7 +80,7 @@ public class GameFlowController : SingletonMB<GameFlowController>
         bool completed = CurrentMode?.IsGameModeCompleted() ?? true;
         if (Constants.AbTest.IsGauntlet() && result == ResultState.Success && !completed)
         {
-            DailyObjectivesView.Instance?.Hide();
+            DailyObjectiveView.Instance?.Hide();
             ScoreView.Instance?.Hide();
             LightSuccessView.Instance?.Hide();
             IsShowingLevelEnd = false;
