@@ -81,11 +81,15 @@ public class GameFlowTests
             Assert.Equal(won ? "VICTORY" : "DEFEAT", Ui.TextOf("BannerText"));
             var view = SuccessView.Instance!;
             int gain = score * view.m_ScoreMult;
-            Assert.Equal("+" + gain + MoneyManager.c_MoneySymbol, Ui.TextOf("GainText"));
+            Assert.Equal("+" + score + MoneyManager.c_MoneySymbol, Ui.TextOf("GainText"));
             Assert.Equal("NEXT", UiKit.TextOf(Platform.Ui.Find<UiButton>(SuccessView.c_ContinueButtonName)!)!.Text);
-            coins += gain;
-            Assert.Equal(coins, MoneyManager.Instance!.Money);
+            Assert.Equal(coins + gain, MoneyManager.Instance!.Money);
 
+            // The continue button comes with the others once the multiplier has been shown;
+            // by then a daily objective may have paid as well.
+            Assert.True(Platform.Loop.RunUntil(() => Ui.IsShown(SuccessView.c_ContinueButtonName), 10f));
+            Assert.True(MoneyManager.Instance.Money >= coins + gain);
+            coins = MoneyManager.Instance.Money;
             Tap(SuccessView.c_ContinueButtonName);
             game.RunUntilGameSceneStarted();
             // A new scene: new screens, the same progress and coins.
@@ -122,6 +126,7 @@ public class GameFlowTests
         if (full) Assert.Equal(result == ResultState.Success, SuccessView.Instance.IsWon);
         else Assert.Equal("Battle won!", LightSuccessView.Instance.m_BannerText!.Text);
 
+        if (full) Assert.True(Platform.Loop.RunUntil(() => Ui.IsShown(SuccessView.c_ContinueButtonName), 10f));
         Tap(full ? SuccessView.c_ContinueButtonName : LightSuccessView.c_NextBattleButtonName);
         game.RunFrames(2);
         Assert.Equal(reloads, !menu.IsAlive);

@@ -99,6 +99,7 @@ public class GameController : SingletonMB<GameController>
             // The better the player's shot, the weaker the opponent, but never below 0.35.
             level.OpponentArmy?.SetForce(-1, MathF.Max(1f - coefForce, c_MinOpponentForce), direction);
         }
+        if (idPrecision == 0) DailyObjectivesManager.Instance?.addObjectiveProgression(DailyObjectivesManager.objectiveNameList.Perfect, 1f);
         StartRoutine(StartAfterDelay());
     }
 
@@ -140,11 +141,13 @@ public class GameController : SingletonMB<GameController>
         {
             gameState = gameStateList.gameOver;
             analyticsManager.gameOver(Progression.Level, 0);
+            DailyObjectivesManager.Instance?.addObjectiveProgression(DailyObjectivesManager.objectiveNameList.Lose, 1f);
         }
         else
         {
             gameState = gameStateList.levelPassed;
             analyticsManager.levelPassed(Progression.Level, 0);
+            DailyObjectivesManager.Instance?.addObjectiveProgression(DailyObjectivesManager.objectiveNameList.Win, 1f);
         }
         OnBattleOver?.Invoke(result);
     }

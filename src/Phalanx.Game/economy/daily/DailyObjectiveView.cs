@@ -15,8 +15,8 @@ public class DailyObjectiveView : View<DailyObjectiveView>
     public const string c_OkButtonName = "DailyObjectivesOk";
     public const float c_PopSeconds = 0.2f;
     public const float c_MoneyPopScale = 1.2f;
-    public const float c_RowHeight = 150f;
-    public const float c_RowSpacing = 22f;
+    public const float c_RowHeight = 130f;
+    public const float c_RowSpacing = 16f;
     static readonly Color4 c_TrackColour = new(0.16f, 0.14f, 0.22f, 0.18f);
     static readonly Color4 c_ShownBarColour = new(0.62f, 0.86f, 0.55f, 1f);
     static readonly Color4 c_MovingBarColour = new(0.27f, 0.74f, 0.32f, 1f);
@@ -47,21 +47,22 @@ public class DailyObjectiveView : View<DailyObjectiveView>
         textMoney.Alignment = UiTextAlign.Left;
 
         float rowsHeight = DailyObjectivesManager.c_RowCount * (c_RowHeight + c_RowSpacing);
-        m_Card = UiKit.Card(safe, "ObjectivesCard", new Vector2(0.5f, 0.5f), new Vector2(0f, -170f), new Vector2(940f, rowsHeight + 300f));
+        m_Card = UiKit.Card(safe, "ObjectivesCard", new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(940f, rowsHeight + 370f));
         var face = m_Card.FindChild("Face")!;
         var titleBox = face.Add(new UiElement("TitleBox"));
-        titleBox.Place(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(860f, 96f));
+        titleBox.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(860f, 90f));
         title = UiKit.Label(titleBox, "ObjectivesTitle", Texts.Get(c_TitleKey, "Daily objectives"), 72f, UiKit.Ink);
         var timerBox = face.Add(new UiElement("TimerBox"));
-        timerBox.Place(new Vector2(0.5f, 1f), new Vector2(0f, -122f), new Vector2(860f, 56f));
+        timerBox.Place(new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(860f, 50f));
         textDayDelay = UiKit.Label(timerBox, "ObjectivesTimer", "", 40f, UiKit.Ink with { A = 0.7f });
         textDayDelay.Bold = false;
 
         slotREF = face.Add(new UiElement("Rows"));
-        slotREF.Place(new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(880f, rowsHeight));
+        slotREF.Place(new Vector2(0.5f, 1f), new Vector2(0f, -176f), new Vector2(880f, rowsHeight));
 
-        buttonOK = UiKit.Button(safe, c_OkButtonName, Texts.Get("UI_Ok", "OK"), new Vector2(0.5f, 0f), new Vector2(0f, 200f),
-            new Vector2(600f, 220f), UiKit.PlayGreen, UiKit.PlayGreenDark);
+        // Inside the card, clear of the level end's own buttons at the bottom of the screen.
+        buttonOK = UiKit.Button(face, c_OkButtonName, Texts.Get("UI_Ok", "OK"), new Vector2(0.5f, 0f), new Vector2(0f, 24f),
+            new Vector2(340f, 120f), UiKit.PlayGreen, UiKit.PlayGreenDark, 64f);
         buttonOK.Clicked += () => DailyObjectivesManager.Instance?.buttonOkPressed();
         buttonOK.SetActive(false);
 
@@ -125,13 +126,13 @@ public class DailyObjectiveView : View<DailyObjectiveView>
         slot.fond.Stretch();
 
         var description = rowRoot.Add(new UiElement("DescriptionBox"));
-        description.Place(new Vector2(0f, 1f), new Vector2(32f, -14f), new Vector2(600f, 64f));
+        description.Place(new Vector2(0f, 1f), new Vector2(32f, -10f), new Vector2(600f, 60f));
         description.Pivot = new Vector2(0f, 1f);
-        slot.textDescription = UiKit.Label(description, "ObjectiveDescription", "", 44f, UiKit.Ink);
+        slot.textDescription = UiKit.Label(description, "ObjectiveDescription", "", 42f, UiKit.Ink);
         slot.textDescription.Alignment = UiTextAlign.Left;
 
         var track = rowRoot.Add(new UiPanel("Track") { Color = c_TrackColour, CornerRadius = 22f, CatchesPointer = false });
-        track.Place(new Vector2(0f, 0f), new Vector2(32f, 22f), new Vector2(600f, 48f));
+        track.Place(new Vector2(0f, 0f), new Vector2(32f, 18f), new Vector2(600f, 44f));
         track.Pivot = Vector2.Zero;
         slot.jauge1 = track.Add(new UiImage("ShownBar") { Color = c_ShownBarColour, CornerRadius = 22f, FillMethod = UiFillMethod.Horizontal, CatchesPointer = false });
         slot.jauge1.Stretch();

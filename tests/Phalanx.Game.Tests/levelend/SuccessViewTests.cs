@@ -1,0 +1,158 @@
+using System.Numerics;
+using Phalanx.Engine;
+using Phalanx.Engine.Logging;
+using Phalanx.Engine.Ui;
+
+/// <summary>A campaign whose end the level end reads to adjust the multiplier.</summary>
+sealed class StandInCampaignEnd : GameMode, ICampaignLevelEnd
+{
+    public int CampaignLevel { get; set; }
+    public bool IsCampaignWon { get; set; }
+    public bool IsCampaignFailed { get; set; }
+    public override bool IsGameModeCompleted() => true;
+    public override void BattleCompleted(ResultState result) => RaiseBattleCompleted(result);
+}
+
+public class SuccessViewTests
+{
+    const string Coin = MoneyManager.c_MoneySymbol;
+
+    static UiTestDriver Ui => UiTestDriver.ForPlatform();
+
+    // Today's objectives are ones these battles never reach, so no reward mixes into the balance.
+    static HeadlessGame Boot(string? cohort) => HeadlessGame.Boot(cohort, prepareStore: store =>
+    {
+        store.SetInt(DailyObjectivesManager.c_DateKey, DailyObjectivesManager.DateStamp(Phalanx.Engine.Timing.Calendar.Current.Now));
+        for (int row = 0; row < 3; row++) store.SetInt(DailyObjectivesManager.ObjectiveKey(row), 3 + row);
+    }, addToGameScene: s =>
+    {
+        StandInLevel.Add(s);
+        LevelEndScene.AddMissing(s);
+    });
+
+    static int Balance => MoneyManager.Instance!.Money;
+
+    static float CoinsCollected => Platform.Store.GetFloat("progression_collectCoin");
+
+    /// <summary>A battle that scores <paramref name="score"/>, ends, and opens the level end with the roll fixed.</summary>
+    static SuccessView EndBattle(bool won, int score, int roll)
+    {
+        var controller = GameController.Instance!;
+        controller.StartGame();
+        controller.AddScore(Vector3.Zero, score);
+        var view = SuccessView.Instance!;
+        view.m_Roll = () => roll;
+        var level = StandInLevel.Current;
+        (level.Player.UnitsLeft, level.Opponent.UnitsLeft) = won ? (4, 0) : (0, 3);
+        controller.BattleFinished();
+        Assert.True(Platform.Loop.RunUntil(() => view.IsVisible, 5f), "the level end did not open");
+        return view;
+    }
+
+    static void RunUntilShown(string name, float seconds = 20f) =>
+        Assert.True(Platform.Loop.RunUntil(() => Ui.IsShown(name), seconds), $"'{name}' never showed");
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(null, false)]
+    [InlineData(Constants.AbTest.c_NewSuccessView, true)]
+    [InlineData(Constants.AbTest.c_NewSuccessView, false)]
+    public void AScoreOf250DrawnX2_CreditsAtOnce_Shows500AfterTheWheel_AndTheAdvertTriplesItOnce(string? cohort, bool won)
+    {
+        var game = Boot(cohort);
+        bool ux = cohort != null;
+        int before = Balance;
+        var view = EndBattle(won, score: 250, roll: 80);
+
+        // Credited the moment the screen opens, before the wheel has turned.
+        Assert.Equal(2, view.m_ScoreMult);
+        Assert.Equal(before + 500, Balance);
+        Assert.Equal(500f, CoinsCollected);
+        Assert.Equal("+250" + Coin, Ui.TextOf(ux ? "GainTextUX" : "GainText"));
+        Assert.Equal(won ? "VICTORY" : "DEFEAT", Ui.TextOf(ux ? "BannerTextUX" : "BannerText"));
+        Assert.True(view.GetRoulette()!.Owner.ActiveSelf);
+
+        string advert = ux ? SuccessView.c_MultiplierButtonUXName : SuccessView.c_MultiplierButtonName;
+        RunUntilShown(advert);
+        Assert.Equal(500, GameController.score);
+        Assert.True(Platform.Loop.RunUntil(() => !ScoreView.Instance!.IsCounting, 2f));
+        Assert.Equal("500" + Coin, Ui.TextOf("ScoreText"));
+        if (ux)
+        {
+            // Ten coins flew to the objectives' counter, which shows the balance.
+            game.RunSeconds(1.5f);
+            Assert.Equal(10, ScoreView.Instance!.CoinsFired);
+            Assert.Equal((before + 500).ToString(), Ui.TextOf("ObjectivesMoneyText"));
+            Assert.False(Ui.IsShown(SuccessView.c_ContinueButtonUXName));
+        }
+        RunUntilShown(ux ? SuccessView.c_ContinueButtonUXName : SuccessView.c_ContinueButtonName);
+        Assert.True(DailyObjectiveView.Instance!.m_Card!.ActiveSelf);
+
+        // An advert skipped gives nothing; one watched to the end adds the difference to ×3.
+        Assert.True(Platform.Loop.RunUntil(() => Ui.PressableButtons().Contains(advert), 3f));
+        Assert.True(Ui.TapButton(advert, out var why), why);
+        Platform.LocalPublisher!.CancelAdvert();
+        game.RunSeconds(1.1f);
+        Assert.Equal(before + 500, Balance);
+        Assert.True(Platform.Loop.RunUntil(() => Ui.PressableButtons().Contains(advert), 3f));
+        Assert.True(Ui.TapButton(advert, out why), why);
+        game.RunSeconds(Platform.LocalPublisher.RewardedSeconds + 0.1f);
+        Assert.Equal(before + 1500, Balance);
+        Assert.Equal(1500f, CoinsCollected);
+        Assert.False(Ui.IsShown(advert));
+        Assert.True(Platform.Loop.RunUntil(() => !ScoreView.Instance!.IsCounting, 2f));
+        Assert.Equal("1500" + Coin, Ui.TextOf("ScoreText"));
+
+        using var log = Log.Capture();
+        view.RvMoneyMultiplied(3);
+        Assert.Equal(before + 1500, Balance);
+        Assert.Equal(1500, view.Credited);
+        Assert.True(log.Contains("SuccessView: the advert's reward was already given at this level end.", LogLevel.Warning));
+
+        Assert.True(Ui.TapButton(ux ? SuccessView.c_ContinueButtonUXName : SuccessView.c_ContinueButtonName, out why), why);
+        game.RunUntilGameSceneStarted();
+        Assert.Equal(before + 1500, HeadlessGame.Store.GetInt(MoneyManager.c_MoneyKey));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(70, 1)]
+    [InlineData(71, 2)]
+    [InlineData(90, 2)]
+    [InlineData(91, 3)]
+    [InlineData(99, 3)]
+    public void TheRollGivesX1ToSeventyX2ToNinetyElseX3(int roll, int multiplier) =>
+        Assert.Equal(multiplier, SuccessView.MultiplierFromRoll(roll));
+
+    [Theory]
+    [InlineData(3, false, true, 10, 2)]   // a failed campaign: one step more
+    [InlineData(3, false, true, 80, 3)]
+    [InlineData(3, false, true, 95, 3)]   // ×3 stays
+    [InlineData(0, true, false, 10, 2)]   // the first campaign won always doubles
+    [InlineData(0, true, false, 95, 2)]
+    [InlineData(2, true, false, 10, 1)]
+    public void InACampaign_TheMultiplierFollowsHowTheCampaignEnded(int campaignLevel, bool won, bool failed, int roll, int multiplier)
+    {
+        Boot(Constants.AbTest.c_GauntletModeFixNormal);
+        GameModeManager.Instance!.Init(new StandInCampaignEnd { CampaignLevel = campaignLevel, IsCampaignWon = won, IsCampaignFailed = failed });
+        int before = Balance;
+        var view = EndBattle(won, score: 100, roll);
+        Assert.Equal(multiplier, view.m_ScoreMult);
+        Assert.Equal(before + 100 * multiplier, Balance);
+    }
+
+    [Fact]
+    public void WithoutAWheel_TheLevelEndStillCreditsCountsAndOffersToContinue()
+    {
+        var game = Boot(null);
+        SuccessView.Instance!.m_Roulette = null;
+        int before = Balance;
+        EndBattle(won: true, score: 120, roll: 95);
+        Assert.Equal(before + 360, Balance);
+        Assert.Equal(360, GameController.score);
+        RunUntilShown(SuccessView.c_ContinueButtonName, 3f);
+        Assert.Equal("360" + Coin, Ui.TextOf("ScoreText"));
+        game.RunSeconds(2f);
+        Assert.Equal(3, DailyObjectivesManager.Instance!.slotObjectiveList.Count);
+    }
+}
