@@ -30,6 +30,7 @@ static class Program
                 Levels = options.Levels,
                 Precision = options.Precision,
                 Seed = options.Seed,
+                Rewarded = options.Rewarded,
                 Cohort = options.Cohort,
                 DataDir = options.DataDir,
             }, Console.Out),

@@ -88,6 +88,7 @@ public static class CommandLineParser
                 o.Seed = s;
                 return null;
             }),
+            new("--rewarded", null, "take the level end's x3 advert", (o, _) => { o.Rewarded = true; return null; }),
         }).ToArray()),
     };
 

@@ -26,6 +26,8 @@ public sealed class HostOptions
     /// <summary>The gauge grade aimed at, 0 to 4; null for a random tap.</summary>
     public int? Precision { get; set; } = 0;
     public int Seed { get; set; } = 1;
+    /// <summary>The scripted player takes the level end's ×3 advert.</summary>
+    public bool Rewarded { get; set; }
 
     /// <summary>Window size in pixels; the default is a portrait phone's shape.</summary>
     public int Width { get; set; } = 540;

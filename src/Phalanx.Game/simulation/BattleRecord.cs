@@ -15,6 +15,8 @@ public sealed class BattleRecord
     public int playerLeft;
     public int opponentLeft;
     public int score;
+    public int multiplier;
+    public int credited;
     public int coins;
     public double gameSeconds;
     public double wallSeconds;
@@ -41,6 +43,8 @@ public sealed class BattleRecord
             w.WriteNumber("playerLeft", playerLeft);
             w.WriteNumber("opponentLeft", opponentLeft);
             w.WriteNumber("score", score);
+            w.WriteNumber("multiplier", multiplier);
+            w.WriteNumber("credited", credited);
             w.WriteNumber("coins", coins);
             w.WriteNumber("gameSeconds", Math.Round(gameSeconds, 3));
             w.WriteNumber("wallSeconds", Math.Round(wallSeconds, 4));

@@ -16,14 +16,16 @@ public sealed class ScriptedPlayer
     public const int c_MaxPurchasesPerMenu = 40;
 
     readonly int? m_Precision;
+    readonly bool m_Rewarded;
     readonly Rng m_Random;
     readonly float m_FrameDelta;
     float m_TapAfter = -1f;
     float m_Waited;
 
-    public ScriptedPlayer(int? precision, int seed, float frameDelta = GameLoopDefaults.FrameDelta)
+    public ScriptedPlayer(int? precision, int seed, float frameDelta = GameLoopDefaults.FrameDelta, bool rewarded = false)
     {
         m_Precision = precision;
+        m_Rewarded = rewarded;
         m_Random = new Rng(seed);
         m_FrameDelta = frameDelta;
     }
@@ -35,6 +37,10 @@ public sealed class ScriptedPlayer
 
     /// <summary>Soldier and cell purchases made so far.</summary>
     public int Purchases => m_Purchases.Count;
+
+    /// <summary>The last level end's multiplier and the coins it credited (the advert's extra included).</summary>
+    public int LastMultiplier { get; private set; }
+    public int LastCredited { get; private set; }
 
     static UiTestDriver Ui => UiTestDriver.ForPlatform();
 
@@ -165,13 +171,38 @@ public sealed class ScriptedPlayer
     }
 
     /// <summary>
-    /// The level end: continue from the level-end screen once it is up, which builds the next
-    /// level; without such a screen the game scene is loaded again, as the continue would.
+    /// The level end: lets the wheel turn and the coins count, takes the ×3 advert when asked to,
+    /// waits for the daily objectives to pay, then continues, which builds the next level; without
+    /// a level-end screen the game scene is loaded again, as the continue would.
     /// </summary>
     public void FinishLevel()
     {
-        if (RunUntil(() => Ui.PressButton(SuccessView.c_ContinueButtonName), 10f)) return;
+        LastMultiplier = 0;
+        LastCredited = 0;
+        if (!RunUntil(() => SuccessView.Instance is { IsVisible: true }, 10f))
+        {
+            Platform.Scenes.Load(GameEntry.c_GameScene);
+            return;
+        }
+        var view = SuccessView.Instance!;
+        bool ux = SuccessView.IsNewLayout;
+        if (m_Rewarded) TakeAdvert(ux ? SuccessView.c_MultiplierButtonUXName : SuccessView.c_MultiplierButtonName);
+        string next = ux ? SuccessView.c_ContinueButtonUXName : SuccessView.c_ContinueButtonName;
+        RunUntil(() => Ui.IsShown(next), 30f);
+        RunUntil(() => DailyObjectivesManager.Instance is not { } objectives
+            || (objectives.slotObjectiveList.Count > 0 && !objectives.IsRunningCheck), 5f);
+        LastMultiplier = view.m_ScoreMult;
+        LastCredited = view.Credited;
+        if (RunUntil(() => Ui.PressButton(next), 5f)) return;
         Platform.Scenes.Load(GameEntry.c_GameScene);
+    }
+
+    /// <summary>Presses the advert button once it is offered and watches the advert to its end.</summary>
+    void TakeAdvert(string button)
+    {
+        if (!RunUntil(() => Ui.PressButton(button), 30f)) return;
+        RunUntil(() => !Platform.Publisher.IsShowingAdvert, 30f);
+        RunUntil(() => ScoreView.Instance is not { IsCounting: true }, 10f);
     }
 }
 

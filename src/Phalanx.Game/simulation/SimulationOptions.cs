@@ -12,6 +12,8 @@ public sealed class SimulationOptions
     public string? DataDir;
     /// <summary>Virtual seconds per frame.</summary>
     public float FrameDelta = 1f / 60f;
+    /// <summary>The scripted player takes the level end's ×3 advert.</summary>
+    public bool Rewarded;
     /// <summary>Virtual seconds a battle may take before the run gives up on it (the game's own time-out comes first).</summary>
     public float MaxBattleSeconds = 600f;
 }

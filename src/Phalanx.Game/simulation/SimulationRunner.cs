@@ -19,7 +19,7 @@ public sealed class SimulationRunner
     {
         m_Options = options;
         m_Output = output;
-        m_Player = new ScriptedPlayer(options.Precision, options.Seed, options.FrameDelta);
+        m_Player = new ScriptedPlayer(options.Precision, options.Seed, options.FrameDelta, options.Rewarded);
     }
 
     public IReadOnlyList<BattleRecord> Battles => m_Battles;
@@ -139,6 +139,8 @@ public sealed class SimulationRunner
         record.score = GameController.score;
 
         m_Player.FinishLevel();
+        record.multiplier = m_Player.LastMultiplier;
+        record.credited = m_Player.LastCredited;
         // The balance once the level end has paid out.
         record.coins = Platform.Store.GetInt(MoneyManager.c_MoneyKey, 0);
         record.wallSeconds = wall.Elapsed.TotalSeconds;

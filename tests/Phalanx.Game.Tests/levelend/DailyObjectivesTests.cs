@@ -13,7 +13,7 @@ public sealed class DailyObjectivesTests : IDisposable
     public void Dispose() => Calendar.Current = null!;
 
     static HeadlessGame Boot(Action<Phalanx.Engine.Storage.IKeyValueStore>? prepareStore = null) =>
-        HeadlessGame.Boot(prepareStore: prepareStore, addToGameScene: LevelEndScene.AddMissing);
+        HeadlessGame.Boot(prepareStore: prepareStore);
 
     static DailyObjectivesManager Manager => DailyObjectivesManager.Instance!;
 
@@ -106,6 +106,24 @@ public sealed class DailyObjectivesTests : IDisposable
             Assert.Equal(expected, row.textProgression!.Text);
             if (!objective.IsReached) Assert.Equal(objective.progression, HeadlessGame.Store.GetFloat(objective.name + "lastProgressionShowed"));
         }
+    }
+
+    [Fact]
+    public void MenuPurchasesCountForTheDay_AndARefusedOneShakesTheCoinCounter()
+    {
+        using var economy = new EconomyGame().Start(prepare: s => s.SetInt("money", 5000));
+        economy.BuySoldier();
+        economy.Press(UpgradeButtonsPanel.c_CellButtonName);
+        Assert.Equal(1f, HeadlessGame.Store.GetFloat("progression_BuySoldiers"));
+        Assert.Equal(1f, HeadlessGame.Store.GetFloat("progression_BuySpace"));
+
+        EconomyGame.Money.SetMoney(0, false, false);
+        EconomyGame.Upgrades.BuyUpgrade(UpgradeType.Soldiers, false);
+        var coinText = ScoreView.Instance!.CurrencyTxt!;
+        Assert.Equal(ScoreView.c_ShakeOffset, coinText.AnchoredPosition.X, 1);
+        economy.Game.RunSeconds(1.1f);
+        Assert.Equal(0f, coinText.AnchoredPosition.X, 1);
+        Assert.Equal(1f, HeadlessGame.Store.GetFloat("progression_BuySoldiers"));
     }
 
     [Fact]

@@ -24,11 +24,7 @@ public class SuccessViewTests
     {
         store.SetInt(DailyObjectivesManager.c_DateKey, DailyObjectivesManager.DateStamp(Phalanx.Engine.Timing.Calendar.Current.Now));
         for (int row = 0; row < 3; row++) store.SetInt(DailyObjectivesManager.ObjectiveKey(row), 3 + row);
-    }, addToGameScene: s =>
-    {
-        StandInLevel.Add(s);
-        LevelEndScene.AddMissing(s);
-    });
+    }, addToGameScene: StandInLevel.Add);
 
     static int Balance => MoneyManager.Instance!.Money;
 

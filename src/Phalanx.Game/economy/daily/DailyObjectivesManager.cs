@@ -38,14 +38,10 @@ public partial class DailyObjectivesManager : SingletonMB<DailyObjectivesManager
     public List<slotDailyObjective> slotObjectiveList = new();
     public DailyObjectiveView? m_DailyObjectiveView;
 
-    /// <summary>
-    /// Where the campaign cohorts read the current soldier price from (their rewards are a share
-    /// of it); null until the upgrade prices are in the scene.
-    /// </summary>
-    public static Func<int>? SoldierPriceSource;
-
     Routine? m_Check;
     bool m_Loaded;
+    UpgradesManager? m_Upgrades;
+    PlayerArmy? m_Army;
 
     public static string ProgressionKey(objectiveNameList name) => c_ProgressionKeyPrefix + name;
     public static string LastShownKey(objectiveNameList name) => name + c_LastShownKeySuffix;
@@ -75,9 +71,28 @@ public partial class DailyObjectivesManager : SingletonMB<DailyObjectivesManager
     protected override void OnStarted()
     {
         m_DailyObjectiveView = DailyObjectiveView.Instance;
+        // Purchases and merges count all day long.
+        m_Upgrades = UpgradesManager.Instance;
+        if (m_Upgrades != null) m_Upgrades.OnUpgradeBought += OnUpgradeBought;
+        m_Army = Scenes.FindFirst<PlayerArmy>();
+        if (m_Army != null) m_Army.OnMerged += OnMerged;
         StartRoutine(Timer());
         Load();
     }
+
+    protected override void OnDestroySpecific()
+    {
+        if (m_Upgrades != null) m_Upgrades.OnUpgradeBought -= OnUpgradeBought;
+        if (m_Army != null) m_Army.OnMerged -= OnMerged;
+    }
+
+    void OnUpgradeBought(UpgradeType type)
+    {
+        if (type == UpgradeType.Soldiers) addObjectiveProgression(objectiveNameList.BuySoldiers, 1f);
+        else if (type == UpgradeType.Space) addObjectiveProgression(objectiveNameList.BuySpace, 1f);
+    }
+
+    void OnMerged() => addObjectiveProgression(objectiveNameList.MergeUnit, 1f);
 
     // ---- loading and drawing ----
 
@@ -134,8 +149,8 @@ public partial class DailyObjectivesManager : SingletonMB<DailyObjectivesManager
 
     static int CurrentSoldierPrice()
     {
-        if (SoldierPriceSource != null) return SoldierPriceSource();
-        Log.Warning("DailyObjectivesManager: no soldier price in the scene; the campaign rewards are 0.");
+        if (UpgradesManager.TryGetInstance(out var upgrades, "pricing the campaign's daily rewards"))
+            return upgrades.GetPriceUpgrade(UpgradeType.Soldiers);
         return 0;
     }
 

@@ -105,10 +105,23 @@ public class ScoreView : View<ScoreView>
         return location;
     }
 
+    UpgradesManager? m_Upgrades;
+
     protected override void OnCreated()
     {
         base.OnCreated();
         DisplayMoney(0, true, -1, null);
+    }
+
+    protected override void OnStarted()
+    {
+        m_Upgrades = UpgradesManager.Instance;
+        if (m_Upgrades != null) m_Upgrades.OnUpgradeRefused += ShakeCoin;
+    }
+
+    protected override void OnDestroySpecific()
+    {
+        if (m_Upgrades != null) m_Upgrades.OnUpgradeRefused -= ShakeCoin;
     }
 
     public override void Show()
