@@ -2,6 +2,12 @@ using Phalanx.Engine;
 using Phalanx.Engine.Logging;
 using Phalanx.Engine.Ui;
 
+/// <summary>An overlay with one content panel, as the settings screen is built.</summary>
+public sealed class TestOverlay : Orvane.LevelViews.OverlayView<TestOverlay>
+{
+    protected override void BuildGroup(UiElement root) => m_InnerObject = root.Add(new UiPanel("Content"));
+}
+
 public class ScreenTests
 {
     public ScreenTests()
@@ -97,6 +103,27 @@ public class ScreenTests
         Assert.False(transition.IsVisible);
         Run(0.35f);
         Assert.Equal(0f, transition.Group.Alpha);
+    }
+
+    [Fact]
+    public void AnOverlay_TakesTheGridsInput_AndShowsItsContentOnceFadedIn()
+    {
+        var overlay = Add(new TestOverlay());
+        Platform.Loop.RunFrames(1);
+        overlay.Show();
+        Assert.True(GridInput.IsDisabled);
+        Assert.False(overlay.m_InnerObject!.ActiveSelf);
+        Run(0.32f);
+        Assert.True(overlay.m_InnerObject.ActiveSelf);
+
+        overlay.Hide();
+        Assert.False(overlay.m_InnerObject.ActiveSelf);
+        Assert.False(GridInput.IsDisabled);
+        // Closed before its content came: the content stays away.
+        overlay.Show();
+        overlay.Hide();
+        Run(0.5f);
+        Assert.False(overlay.m_InnerObject.ActiveSelf);
     }
 
     static PopupView PopupsWithText(out TextPopup text)
