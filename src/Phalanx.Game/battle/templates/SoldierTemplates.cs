@@ -148,6 +148,7 @@ public static class SoldierTemplates
             {
                 var root = scenes.Create(c_PerfectObject);
                 SoldierFigure.Prim(root, PrimitiveShape.Cylinder, new Color4(1f, 0.85f, 0.2f, 0.7f), new Vector3(1.2f, 0.03f, 1.2f), new Vector3(0f, 0.02f, 0f));
+                root.AddComponent(new HideAfter { m_Delay = 1.5f });
                 return root;
             });
     }
