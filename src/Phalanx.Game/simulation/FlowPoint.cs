@@ -45,8 +45,9 @@ public static class FlowPoint
 
         if (!RunUntil(() => GameController.gameState != gameStateList.playing, 600f)) return Fail("the battle's end");
         if (!RunUntil(LevelEndShown, 30f)) return Fail("the level-end screen");
-        // The banner's pop.
-        Platform.Loop.RunSeconds(SuccessView.c_BannerPopSeconds + 0.1f, frameDelta);
+        // The whole level end: the multiplier, the credit and the continue button, faded in.
+        if (!RunUntil(ContinueOffered, 30f)) return Fail("the level end's continue button");
+        Platform.Loop.RunSeconds(0.4f, frameDelta);
         return true;
     }
 
@@ -57,6 +58,13 @@ public static class FlowPoint
     static bool LevelEndShown() =>
         (SuccessView.Instance is { IsVisible: true, InTransition: false } || LightSuccessView.Instance is { IsVisible: true, InTransition: false })
         && !Platform.Publisher.IsShowingAdvert;
+
+    static bool ContinueOffered()
+    {
+        foreach (var name in new[] { SuccessView.c_ContinueButtonName, SuccessView.c_ContinueButtonUXName, LightSuccessView.c_NextBattleButtonName })
+            if (Platform.Ui.FindAll<UiButton>(name).Any(b => b.CanBePressed(out _))) return true;
+        return false;
+    }
 
     static bool Fail(string what)
     {

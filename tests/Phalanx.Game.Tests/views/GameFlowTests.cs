@@ -44,6 +44,13 @@ public class GameFlowTests
             Assert.Equal(1f, Alpha<CurrencyView>());
             Assert.Equal(coins.ToString(), Ui.TextOf("CoinText"));
             Assert.Equal($"Level {level}", Ui.TextOf("LevelText"));
+            // The balance and the level are on screen, not just set.
+            var window = Platform.Ui.ScreenRectInCanvas;
+            foreach (var counter in new[] { "CoinPill", "LevelPill" })
+            {
+                var rect = Platform.Ui.Find(counter)!.CanvasRect;
+                Assert.True(rect.Y >= window.Y && rect.YMax <= window.YMax && rect.X >= window.X && rect.XMax <= window.XMax, $"{counter} at {rect} is off the window {window}");
+            }
             Assert.Equal("", Ui.TextOf("ScoreText"));
             Assert.Equal(0f, Alpha<InGameView>());
             Assert.Equal(0f, Alpha<SuccessView>());

@@ -71,6 +71,8 @@ public class GameFlowController : SingletonMB<GameFlowController>
             else Log.Warning("GameFlowController: no campaign banner in the scene.");
         }
         if (ArmyBar.ShouldShow()) InGameView.Instance?.m_ArmyBars?.SetActive(false);
+        // The battle is over: its replay button would only sit under the level end's own buttons.
+        InGameView.Instance?.m_ReplayButton?.SetActive(false);
         if (Constants.AbTest.IsSetTo(Constants.AbTest.c_NewSuccessView)) ScoreView.Instance?.ChangeScoreLevelPosition();
     }
 

@@ -93,6 +93,9 @@ public class ScoreView : View<ScoreView>
         m_ScoreMultiplierTxt = UiKit.Label(m_ScoreMultiplierTransform, "ScoreMultiplierText", "", 130f);
         m_ScoreMultiplierTransform.SetActive(false);
 
+        // The layouts copy anchors, position and size only: the counters hang from their top edge like the normal locations.
+        foreach (var rect in new[] { m_LevelTxtRect, m_CurrencyTxtRect, m_ScoreMultiplierRect }) rect.Pivot = new Vector2(0.5f, 1f);
+
         m_Coin = root.Add(new UiElement("ScoreCoins"));
         m_Coin.Stretch();
         ApplyNormalLayout();
