@@ -162,14 +162,14 @@ public sealed class SceneManager
         if (objectActive && !c.m_Created)
         {
             c.m_Created = true;
-            Guard(c, "created", c.OnCreated);
+            Step(c, StepKind.Created);
             if (!c.IsAlive || !owner.IsAlive) return;
         }
         bool shouldBeActive = objectActive && c.Enabled && c.m_Created;
         if (shouldBeActive && !c.m_Active)
         {
             c.m_Active = true;
-            Guard(c, "activated", c.OnActivated);
+            Step(c, StepKind.Activated);
             if (!c.m_Started && !c.m_QueuedForStart)
             {
                 c.m_QueuedForStart = true;
@@ -179,7 +179,7 @@ public sealed class SceneManager
         else if (!shouldBeActive && c.m_Active)
         {
             c.m_Active = false;
-            Guard(c, "deactivated", c.OnDeactivated);
+            Step(c, StepKind.Deactivated);
         }
         if (!objectActive && c.m_Routines.Count > 0) c.StopAllRoutines();
     }
@@ -196,7 +196,7 @@ public sealed class SceneManager
                 if (c.m_Started || !c.IsAlive) continue;
                 if (!c.IsActiveAndEnabled) continue; // started when next activated
                 c.m_Started = true;
-                Guard(c, "started", c.OnStarted);
+                Step(c, StepKind.Started);
             }
         }
     }
@@ -292,19 +292,19 @@ public sealed class SceneManager
         if (c.m_Active)
         {
             c.m_Active = false;
-            Guard(c, "deactivated", c.OnDeactivated);
+            Step(c, StepKind.Deactivated);
         }
         c.StopAllRoutines();
-        if (c.m_Created) Guard(c, "destroyed", c.OnDestroyed);
+        if (c.m_Created) Step(c, StepKind.Destroyed);
         c.IsAlive = false;
         c.Owner.m_Components.Remove(c);
         m_ComponentsDirty = true;
     }
 
-    enum StepKind { Physics, Frame, Late }
+    enum StepKind { Physics, Frame, Late, Created, Activated, Deactivated, Started, Destroyed }
 
-    // The per-step calls go through no delegate: one per component per step would be garbage
-    // by the thousand every frame.
+    // Lifecycle calls go through no delegate: one per component per call would be garbage by
+    // the thousand every frame (every step of every soldier, every pooled effect shown or hidden).
     static void Step(Component c, StepKind kind)
     {
         try
@@ -313,19 +313,29 @@ public sealed class SceneManager
             {
                 case StepKind.Physics: c.OnPhysicsStep(); break;
                 case StepKind.Frame: c.OnFrame(); break;
-                default: c.OnLateFrame(); break;
+                case StepKind.Late: c.OnLateFrame(); break;
+                case StepKind.Created: c.OnCreated(); break;
+                case StepKind.Activated: c.OnActivated(); break;
+                case StepKind.Deactivated: c.OnDeactivated(); break;
+                case StepKind.Started: c.OnStarted(); break;
+                default: c.OnDestroyed(); break;
             }
         }
         catch (Exception e)
         {
-            string what = kind switch { StepKind.Physics => "physics step", StepKind.Frame => "frame step", _ => "late step" };
-            Log.Error($"{c} failed when {what}: {e}");
+            Log.Error($"{c} failed when {What(kind)}: {e}");
         }
     }
 
-    static void Guard(Component c, string what, Action action)
+    static string What(StepKind kind) => kind switch
     {
-        try { action(); }
-        catch (Exception e) { Log.Error($"{c} failed when {what}: {e}"); }
-    }
+        StepKind.Physics => "physics step",
+        StepKind.Frame => "frame step",
+        StepKind.Late => "late step",
+        StepKind.Created => "created",
+        StepKind.Activated => "activated",
+        StepKind.Deactivated => "deactivated",
+        StepKind.Started => "started",
+        _ => "destroyed",
+    };
 }
