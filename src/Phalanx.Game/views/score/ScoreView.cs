@@ -95,6 +95,7 @@ public class ScoreView : View<ScoreView>
 
         // The layouts copy anchors, position and size only: the counters hang from their top edge like the normal locations.
         foreach (var rect in new[] { m_LevelTxtRect, m_CurrencyTxtRect, m_ScoreMultiplierRect }) rect.Pivot = new Vector2(0.5f, 1f);
+        ((UiPanel)m_LevelTxtRect).CornerRadius = 58f;
 
         m_Coin = root.Add(new UiElement("ScoreCoins"));
         m_Coin.Stretch();
