@@ -15,8 +15,8 @@ public class DailyObjectiveView : View<DailyObjectiveView>
     public const string c_OkButtonName = "DailyObjectivesOk";
     public const float c_PopSeconds = 0.2f;
     public const float c_MoneyPopScale = 1.2f;
-    public const float c_RowHeight = 130f;
-    public const float c_RowSpacing = 16f;
+    public const float c_RowHeight = 104f;
+    public const float c_RowSpacing = 12f;
     static readonly Color4 c_TrackColour = new(0.16f, 0.14f, 0.22f, 0.18f);
     static readonly Color4 c_ShownBarColour = new(0.62f, 0.86f, 0.55f, 1f);
     static readonly Color4 c_MovingBarColour = new(0.27f, 0.74f, 0.32f, 1f);
@@ -38,7 +38,10 @@ public class DailyObjectiveView : View<DailyObjectiveView>
         var safe = root.Add(new UiElement("Safe") { AnchorFrame = UiAnchorFrame.SafeArea });
         safe.Stretch();
 
-        var moneyPill = UiKit.Pill(safe, "ObjectivesMoney", new Vector2(1f, 1f), new Vector2(-36f, -40f), new Vector2(330f, 116f));
+        // Where the menu shows the balance, at the top left of the window.
+        var corner = root.Add(new UiElement("Corner") { AnchorFrame = UiAnchorFrame.Screen });
+        corner.Stretch();
+        var moneyPill = UiKit.Pill(corner, "ObjectivesMoney", new Vector2(0f, 1f), new Vector2(30f, -40f), new Vector2(290f, 116f));
         imageMoney = moneyPill.Add(new UiImage("ObjectivesCoinIcon") { Sprite = "Coin", Color = UiKit.Gold, PreserveAspect = true, CatchesPointer = false });
         imageMoney.Place(new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(92f, 92f));
         var amount = moneyPill.Add(new UiElement("Amount"));
@@ -47,7 +50,7 @@ public class DailyObjectiveView : View<DailyObjectiveView>
         textMoney.Alignment = UiTextAlign.Left;
 
         float rowsHeight = DailyObjectivesManager.c_RowCount * (c_RowHeight + c_RowSpacing);
-        m_Card = UiKit.Card(safe, "ObjectivesCard", new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(940f, rowsHeight + 370f));
+        m_Card = UiKit.Card(safe, "ObjectivesCard", new Vector2(0.5f, 0.5f), new Vector2(0f, -183f), new Vector2(940f, rowsHeight + 340f));
         var face = m_Card.FindChild("Face")!;
         var titleBox = face.Add(new UiElement("TitleBox"));
         titleBox.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(860f, 90f));
@@ -58,11 +61,11 @@ public class DailyObjectiveView : View<DailyObjectiveView>
         textDayDelay.Bold = false;
 
         slotREF = face.Add(new UiElement("Rows"));
-        slotREF.Place(new Vector2(0.5f, 1f), new Vector2(0f, -176f), new Vector2(880f, rowsHeight));
+        slotREF.Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(880f, rowsHeight));
 
         // Inside the card, clear of the level end's own buttons at the bottom of the screen.
-        buttonOK = UiKit.Button(face, c_OkButtonName, Texts.Get("UI_Ok", "OK"), new Vector2(0.5f, 0f), new Vector2(0f, 24f),
-            new Vector2(340f, 120f), UiKit.PlayGreen, UiKit.PlayGreenDark, 64f);
+        buttonOK = UiKit.Button(face, c_OkButtonName, Texts.Get("UI_Ok", "OK"), new Vector2(0.5f, 0f), new Vector2(0f, 26f),
+            new Vector2(320f, 110f), UiKit.PlayGreen, UiKit.PlayGreenDark, 60f);
         buttonOK.Clicked += () => DailyObjectivesManager.Instance?.buttonOkPressed();
         buttonOK.SetActive(false);
 
@@ -126,19 +129,19 @@ public class DailyObjectiveView : View<DailyObjectiveView>
         slot.fond.Stretch();
 
         var description = rowRoot.Add(new UiElement("DescriptionBox"));
-        description.Place(new Vector2(0f, 1f), new Vector2(32f, -10f), new Vector2(600f, 60f));
+        description.Place(new Vector2(0f, 1f), new Vector2(32f, -6f), new Vector2(600f, 52f));
         description.Pivot = new Vector2(0f, 1f);
-        slot.textDescription = UiKit.Label(description, "ObjectiveDescription", "", 42f, UiKit.Ink);
+        slot.textDescription = UiKit.Label(description, "ObjectiveDescription", "", 38f, UiKit.Ink);
         slot.textDescription.Alignment = UiTextAlign.Left;
 
         var track = rowRoot.Add(new UiPanel("Track") { Color = c_TrackColour, CornerRadius = 22f, CatchesPointer = false });
-        track.Place(new Vector2(0f, 0f), new Vector2(32f, 18f), new Vector2(600f, 44f));
+        track.Place(new Vector2(0f, 0f), new Vector2(32f, 14f), new Vector2(600f, 38f));
         track.Pivot = Vector2.Zero;
         slot.jauge1 = track.Add(new UiImage("ShownBar") { Color = c_ShownBarColour, CornerRadius = 22f, FillMethod = UiFillMethod.Horizontal, CatchesPointer = false });
         slot.jauge1.Stretch();
         slot.jauge2 = track.Add(new UiImage("MovingBar") { Color = c_MovingBarColour, CornerRadius = 22f, FillMethod = UiFillMethod.Horizontal, CatchesPointer = false });
         slot.jauge2.Stretch();
-        slot.textProgression = UiKit.Label(track, "ObjectiveProgress", "", 36f, UiKit.Cream);
+        slot.textProgression = UiKit.Label(track, "ObjectiveProgress", "", 30f, UiKit.Cream);
 
         slot.gainObject = rowRoot.Add(new UiElement("Gain"));
         slot.gainObject.Place(new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(210f, 100f));
@@ -146,9 +149,9 @@ public class DailyObjectiveView : View<DailyObjectiveView>
         slot.textGain = UiKit.Label(slot.gainObject, "ObjectiveGain", "", 52f, new Color4(0.85f, 0.55f, 0.05f, 1f));
 
         slot.tiltObject = rowRoot.Add(new UiPanel("Done") { Color = UiKit.PlayGreen, CornerRadius = 26f, Rotation = 12f, CatchesPointer = false });
-        slot.tiltObject.Place(new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(190f, 84f));
+        slot.tiltObject.Place(new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(180f, 74f));
         slot.tiltObject.Pivot = new Vector2(1f, 0.5f);
-        UiKit.Label(slot.tiltObject, "DoneText", "DONE", 46f, UiKit.Cream);
+        UiKit.Label(slot.tiltObject, "DoneText", "DONE", 42f, UiKit.Cream);
         slot.tiltObject.SetActive(false);
 
         slot.KeepPlainLook();

@@ -12,7 +12,7 @@ public static class RouletteBuilder
     /// <summary>The sides of the new level end's wheel, clockwise from the top: ×1 on half of them, ×3 the rarest look.</summary>
     public static readonly int[] c_WheelMultipliers = { 1, 2, 1, 3, 1, 2, 1, 3 };
 
-    public const float c_ReelWidth = 180f;
+    public const float c_ReelWidth = 220f;
     public const float c_ReelSpacing = 30f;
 
     /// <summary>A roulette object under <paramref name="parent"/> whose elements sit in <paramref name="uiParent"/>.</summary>
@@ -50,8 +50,10 @@ public static class RouletteBuilder
             var side = disc.Add(new UiElement("Side" + i) { Rotation = -i * piece });
             side.Stretch();
             var colour = RouletteLook.SideColours[Math.Clamp(multiplier - 1, 0, RouletteLook.SideColours.Length - 1)];
+            // A picture's radial fill is cut from the circle inside it: a true wedge of the disc.
             var wedge = side.Add(new UiImage("Wedge")
             {
+                Sprite = "Circle",
                 Color = i % 2 == 0 ? colour : Shade(colour, 0.86f),
                 CornerRadius = radius,
                 FillMethod = UiFillMethod.Radial,
@@ -74,7 +76,8 @@ public static class RouletteBuilder
             peg.Place(new Vector2(0.5f), new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (radius + 18f), new Vector2(24f));
             sides[i] = new WheelSide(side, multiplier);
         }
-        var hub = disc.Add(new UiPanel("Hub") { Color = RouletteLook.RimLight, CornerRadius = radius * 0.16f, CatchesPointer = false });
+        // The hub is round, so it stays still over the turning disc.
+        var hub = frame.Add(new UiPanel("Hub") { Color = RouletteLook.RimLight, CornerRadius = radius * 0.16f, CatchesPointer = false });
         hub.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(radius * 0.32f));
         var hubInner = hub.Add(new UiPanel("HubInner") { Color = RouletteLook.Rim, CornerRadius = radius * 0.09f, CatchesPointer = false });
         hubInner.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(radius * 0.18f));

@@ -24,5 +24,5 @@ public static class RouletteLook
     public static readonly Color4 Rim = new(0.3f, 0.18f, 0.1f, 1f);
     public static readonly Color4 RimLight = new(1f, 0.82f, 0.35f, 1f);
     public static readonly Color4 ReelBack = new(0.12f, 0.1f, 0.17f, 1f);
-    public static readonly Color4 ReelWindow = new(0.98f, 0.95f, 0.88f, 1f);
+    public static readonly Color4 ReelWindow = new(0.24f, 0.2f, 0.34f, 1f);
 }

@@ -56,13 +56,13 @@ public class rouletteSlot : Component
     rouletteCase CreateCase(UiElement column, int k)
     {
         var root = column.Add(new UiElement("Case" + k));
-        root.Place(new Vector2(0.5f), new Vector2(0f, c_CaseHeight * k), new Vector2(180f, c_CaseHeight));
+        root.Place(new Vector2(0.5f), new Vector2(0f, c_CaseHeight * k), new Vector2(RouletteBuilder.c_ReelWidth, c_CaseHeight));
         var symbol = new rouletteCase { m_Root = root, isScoreMult = isScoreMult, isArmyUpgrades = isUpgradeArmy };
         symbol.fond = root.Add(new UiPanel("Background") { Color = RouletteLook.ReelWindow, CornerRadius = 18f, CatchesPointer = false });
         symbol.fond.Stretch(left: 6f, right: 6f, bottom: 4f, top: 4f);
         if (isScoreMult)
         {
-            symbol.textCase = root.Add(new UiText("CaseText") { FontSize = 64f, Bold = true });
+            symbol.textCase = root.Add(new UiText("CaseText") { FontSize = 76f, Bold = true });
             symbol.textCase.Stretch();
         }
         if (isUpgradeArmy)

@@ -6,10 +6,10 @@ using Phalanx.Engine.Ui;
 
 public partial class SuccessView
 {
-    public const float c_WheelRadius = 360f;
+    public const float c_WheelRadius = 300f;
     static readonly Color4 c_AdvertFace = new(0.62f, 0.38f, 0.92f, 1f);
     static readonly Color4 c_AdvertEdge = new(0.38f, 0.2f, 0.62f, 1f);
-    static readonly Color4 c_ShineColour = new(1f, 0.93f, 0.6f, 0.13f);
+    static readonly Color4 c_ShineColour = new(1f, 0.93f, 0.6f, 0.07f);
 
     public UiImage? m_BannerClassic;
     public UiImage? m_BannerUX;
@@ -35,15 +35,15 @@ public partial class SuccessView
     void BuildClassic(UiElement safe)
     {
         m_ControlPanel = Panel(safe, "ControlPanel");
-        m_ShineClassic = Shine(m_ControlPanel, new Vector2(0.5f, 0.76f));
-        m_BannerAnim = Banner(m_ControlPanel, "", new Vector2(0.5f, 0.76f), out m_BannerClassic, out m_BannerIconClassic, out m_GauntletVictoryClassic, out m_LevelPassedTxt);
+        m_ShineClassic = Shine(m_ControlPanel, new Vector2(0.5f, 0.74f));
+        m_BannerAnim = Banner(m_ControlPanel, "", new Vector2(0.5f, 0.74f), out m_BannerClassic, out m_BannerIconClassic, out m_GauntletVictoryClassic, out m_LevelPassedTxt);
 
-        var gain = UiKit.Pill(m_ControlPanel, "Gain", new Vector2(0.5f, 0.655f), Vector2.Zero, new Vector2(560f, 140f));
-        m_GainTxt = UiKit.Label(gain, "GainText", "", 92f, UiKit.Gold);
+        var gain = UiKit.Pill(m_ControlPanel, "Gain", new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(500f, 120f));
+        m_GainTxt = UiKit.Label(gain, "GainText", "", 84f, UiKit.Gold);
         m_GainTxt.Stretch(left: 30f, right: 30f);
 
         m_RouletteTransform = m_ControlPanel.Add(new UiElement("RouletteTransform"));
-        m_RouletteTransform.Place(new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(460f, 460f));
+        m_RouletteTransform.Place(new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(460f, 460f));
         m_Roulette = RouletteBuilder.BuildSlotMachine(Scenes, Owner, m_RouletteTransform);
 
         m_Buttons = m_ControlPanel.Add(new UiElement("Buttons"));
@@ -58,23 +58,24 @@ public partial class SuccessView
     void BuildNew(UiElement safe)
     {
         m_UXPanel = Panel(safe, "UXPanel");
-        m_ShineUX = Shine(m_UXPanel, new Vector2(0.5f, 0.86f));
-        m_BannerAnimUX = Banner(m_UXPanel, "UX", new Vector2(0.5f, 0.86f), out m_BannerUX, out m_BannerIconUX, out m_GauntletVictoryUX, out m_LevelPassedTxtUX);
+        m_ShineUX = Shine(m_UXPanel, new Vector2(0.5f, 0.81f));
+        m_BannerAnimUX = Banner(m_UXPanel, "UX", new Vector2(0.5f, 0.81f), out m_BannerUX, out m_BannerIconUX, out m_GauntletVictoryUX, out m_LevelPassedTxtUX);
 
-        var gain = UiKit.Pill(m_UXPanel, "GainUX", new Vector2(0.5f, 0.5f), new Vector2(0f, 320f), new Vector2(440f, 110f));
-        m_UXGainText = UiKit.Label(gain, "GainTextUX", "", 66f, UiKit.Gold);
+        var gain = UiKit.Pill(m_UXPanel, "GainUX", new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(360f, 80f));
+        m_UXGainText = UiKit.Label(gain, "GainTextUX", "", 54f, UiKit.Gold);
         m_UXGainText.Stretch(left: 24f, right: 24f);
 
         m_RouletteTransformUX = m_UXPanel.Add(new UiElement("RouletteTransformUX"));
-        m_RouletteTransformUX.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(c_WheelRadius * 2f + 80f));
+        m_RouletteTransformUX.Place(new Vector2(0.5f, 0.34f), Vector2.Zero, new Vector2(c_WheelRadius * 2f + 80f));
         m_RouletteUX = RouletteBuilder.BuildWheel(Scenes, Owner, m_RouletteTransformUX, c_WheelRadius);
         m_RouletteUX.onPieceCenter += OnPieceCenter;
 
         m_ButtonsUX = m_UXPanel.Add(new UiElement("ButtonsUX"));
         m_ButtonsUX.Stretch();
-        m_MultiplierButtonUX = AdvertButton(m_ButtonsUX, c_MultiplierButtonUXName, new Vector2(0f, 230f), new Vector2(600f, 210f));
+        m_MultiplierButtonUX = AdvertButton(m_ButtonsUX, c_MultiplierButtonUXName, new Vector2(0f, 240f), new Vector2(600f, 200f));
 
-        var next = UiKit.Button(m_UXPanel, c_ContinueButtonUXName, "", new Vector2(0.5f, 0f), new Vector2(0f, 70f),
+        // In the row, which the spin hides; it comes back after the others.
+        var next = UiKit.Button(m_ButtonsUX, c_ContinueButtonUXName, "", new Vector2(0.5f, 0f), new Vector2(0f, 70f),
             new Vector2(400f, 120f), UiKit.NeutralButton, UiKit.NeutralButtonDark, 60f, UiKit.Ink);
         m_ContinueButtonUX = next;
         m_ButtonTextUX = UiKit.TextOf(next);
@@ -99,14 +100,14 @@ public partial class SuccessView
     static UiElement Banner(UiElement parent, string suffix, Vector2 anchor, out UiImage banner, out UiImage icon, out UiElement victory, out UiText text)
     {
         var block = parent.Add(new UiElement("BannerAnim" + suffix));
-        block.Place(anchor, Vector2.Zero, new Vector2(980f, 240f));
+        block.Place(anchor, Vector2.Zero, new Vector2(980f, 200f));
 
         banner = block.Add(new UiPanel("Banner" + suffix) { Color = UiKit.VictoryGold, CornerRadius = 44f });
         banner.Stretch();
         var shade = banner.Add(new UiPanel("Shade") { Color = UiKit.Shadow, CornerRadius = 44f, CatchesPointer = false });
-        shade.Stretch(top: 190f);
+        shade.Stretch(top: 155f);
         icon = banner.Add(new UiImage("BannerIcon") { Sprite = "Crown", PreserveAspect = true, CatchesPointer = false });
-        icon.Place(new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(170f, 170f));
+        icon.Place(new Vector2(0.5f, 1f), new Vector2(0f, 60f), new Vector2(130f, 130f));
 
         victory = block.Add(new UiPanel("CampaignVictory" + suffix) { Color = UiKit.CampaignBlue, CornerRadius = 44f });
         victory.Stretch();
@@ -115,7 +116,7 @@ public partial class SuccessView
 
         var words = block.Add(new UiElement("Words"));
         words.Stretch(left: 40f, right: 40f, bottom: 24f);
-        text = UiKit.ShadowLabel(words, "BannerText" + suffix, "", 150f, UiKit.Cream);
+        text = UiKit.ShadowLabel(words, "BannerText" + suffix, "", 136f, UiKit.Cream);
         return block;
     }
 
@@ -124,10 +125,10 @@ public partial class SuccessView
     {
         var shine = parent.Add(new UiElement("Shine"));
         shine.Place(anchor, Vector2.Zero, new Vector2(10f, 10f));
-        for (int i = 0; i < 9; i++)
+        for (int i = 0; i < 8; i++)
         {
-            var ray = shine.Add(new UiPanel("Ray" + i) { Color = c_ShineColour, CornerRadius = 60f, Rotation = i * 20f, CatchesPointer = false });
-            ray.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(120f, 1500f));
+            var ray = shine.Add(new UiPanel("Ray" + i) { Color = c_ShineColour, CornerRadius = 50f, Rotation = i * 22.5f, CatchesPointer = false });
+            ray.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(100f, 1150f));
         }
         shine.SetActive(false);
         return shine;

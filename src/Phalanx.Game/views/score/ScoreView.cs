@@ -73,14 +73,15 @@ public class ScoreView : View<ScoreView>
         var top = root.Add(new UiElement("Top") { AnchorFrame = UiAnchorFrame.Screen });
         top.Stretch();
 
-        m_LevelTxtNormalLocation = Location(top, "LevelNormal", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(360f, 116f));
-        m_LevelTxtUXImproveLocation = Location(top, "LevelUX", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(360f, 116f));
-        m_CurrencyTxtNormalLocation = Location(top, "ScoreNormal", new Vector2(0.5f, 1f), new Vector2(0f, -176f), new Vector2(620f, 150f));
-        m_CurrencyTxtUXImproveLocation = Location(top, "ScoreUX", new Vector2(0.5f, 0.5f), new Vector2(0f, 470f), new Vector2(700f, 170f));
-        m_ScoreMultiplierTxtNormalLocation = Location(top, "MultiplierNormal", new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(360f, 150f));
-        m_ScoreMultiplierTxtUXImproveLocation = Location(top, "MultiplierUX", new Vector2(0.5f, 0.5f), new Vector2(330f, 560f), new Vector2(300f, 150f));
+        // Positions are of the centres: the moving rectangles and their locations pivot on their middle.
+        m_LevelTxtNormalLocation = Location(top, "LevelNormal", new Vector2(0.5f, 1f), new Vector2(0f, -98f), new Vector2(360f, 116f));
+        m_LevelTxtUXImproveLocation = Location(top, "LevelUX", new Vector2(0.5f, 1f), new Vector2(0f, -98f), new Vector2(360f, 116f));
+        m_CurrencyTxtNormalLocation = Location(top, "ScoreNormal", new Vector2(0.5f, 1f), new Vector2(0f, -251f), new Vector2(620f, 150f));
+        m_CurrencyTxtUXImproveLocation = Location(top, "ScoreUX", new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(700f, 170f));
+        m_ScoreMultiplierTxtNormalLocation = Location(top, "MultiplierNormal", new Vector2(0.5f, 1f), new Vector2(310f, -251f), new Vector2(300f, 150f));
+        m_ScoreMultiplierTxtUXImproveLocation = Location(top, "MultiplierUX", new Vector2(0.5f, 0.5f), new Vector2(330f, 330f), new Vector2(300f, 150f));
 
-        m_LevelTxtRect = UiKit.Pill(top, "LevelPill", Vector2.Zero, Vector2.Zero, Vector2.One);
+        m_LevelTxtRect = UiKit.Pill(top, "LevelPill", new Vector2(0.5f), Vector2.Zero, Vector2.One);
         m_LevelTxt = UiKit.Label(m_LevelTxtRect, "LevelText", "", UiKit.PillTextSize);
         m_LevelTxt.Stretch(left: 30f, right: 30f);
 
@@ -106,6 +107,7 @@ public class ScoreView : View<ScoreView>
     {
         var location = parent.Add(new UiElement(name) { Active = false });
         location.Place(anchor, position, size);
+        location.Pivot = new Vector2(0.5f);
         return location;
     }
 
