@@ -127,6 +127,15 @@ public sealed class DailyObjectivesTests : IDisposable
     }
 
     [Fact]
+    public void InTheCampaignCohorts_EachRowPaysItsShareOfTheSoldierPrice()
+    {
+        HeadlessGame.Boot(Constants.AbTest.c_GauntletModeFixNormal, store => store.SetInt("upgrade0Step", 12));
+        int price = UpgradesManager.Instance!.GetPriceUpgrade(UpgradeType.Soldiers);
+        Assert.True(price > 100);
+        Assert.Equal(new[] { 0.5f, 1f, 2f }.Select(p => MathF.Ceiling(p * price)), Manager.objectivesTodayList.Select(o => o.gain));
+    }
+
+    [Fact]
     public void StoredIndicesOutsideTheList_AreDrawnAnew()
     {
         using var log = Log.Capture();
