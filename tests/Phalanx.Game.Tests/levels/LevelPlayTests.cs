@@ -41,8 +41,9 @@ public class LevelPlayTests
         bool armyBeaten = player.Units.Count == 0 || opponent.Units.Count == 0;
         Assert.True(armyBeaten || length >= LevelManager.TimeOutSeconds(opponent.Units.Count) - 0.1, $"ended after {length} s with armies left");
 
-        bool won = GameController.gameState == gameStateList.levelPassed;
-        Assert.Equal(won ? 2 : 1, Progression.Level);
-        Assert.Equal(won, player.Units.Count > opponent.Units.Count);
+        // A Perfect at the first level wins it, and the level rises.
+        Assert.Equal(gameStateList.levelPassed, GameController.gameState);
+        Assert.True(player.Units.Count > opponent.Units.Count);
+        Assert.Equal(2, Progression.Level);
     }
 }
