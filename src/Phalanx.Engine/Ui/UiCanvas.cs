@@ -21,6 +21,7 @@ public sealed class UiCanvas : ILoopSystem
     public static readonly Vector2 ReferenceSize = new(1080f, 1920f);
 
     readonly List<UiElement> m_Hovered = new();
+    readonly List<UiElement> m_HitChain = new(); // reused: the pointer moves every frame
     UiRect? m_CustomSafeArea;
     readonly GameLoop? m_Loop;
     IWorldProjector? m_Projector;
@@ -233,7 +234,8 @@ public sealed class UiCanvas : ILoopSystem
     public void PointerMove(Vector2 screenPoint)
     {
         var hit = HitTest(screenPoint);
-        var chain = new List<UiElement>();
+        var chain = m_HitChain;
+        chain.Clear();
         for (var e = hit; e != null && !ReferenceEquals(e, Root); e = e.Parent) chain.Add(e);
         for (int i = 0; i < m_Hovered.Count; i++)
         {
@@ -244,6 +246,7 @@ public sealed class UiCanvas : ILoopSystem
             if (!m_Hovered.Contains(chain[i])) chain[i].RaisePointerEntered();
         m_Hovered.Clear();
         m_Hovered.AddRange(chain);
+        chain.Clear();
     }
 
     /// <summary>The pointer went down at a screen point; true when the UI took it.</summary>

@@ -26,6 +26,10 @@ public class UiElement
     internal static void InvalidateLayout() => s_LayoutVersion++;
 
     readonly List<UiElement> m_Children = new();
+    // The children sorted for drawing, kept while neither the children nor their sort orders
+    // change: hit tests run several times a frame and must not sort (or allocate) each time.
+    List<UiElement>? m_DrawOrder;
+    bool m_DrawOrderStale = true, m_ChildrenInOrder = true;
     UiElement? m_Parent;
     internal UiCanvas? m_CanvasOfRoot; // set on the canvas' own root only
     bool m_Active = true;
@@ -85,9 +89,10 @@ public class UiElement
         for (var p = this; p != null; p = p.m_Parent)
             if (ReferenceEquals(p, child)) throw new InvalidOperationException($"'{child.Name}' cannot be placed under itself.");
         if (child.m_CanvasOfRoot != null) throw new InvalidOperationException("A canvas root cannot be re-parented.");
-        child.m_Parent?.m_Children.Remove(child);
+        child.m_Parent?.ChildRemoved(child);
         child.m_Parent = this;
         m_Children.Insert(Math.Clamp(index, 0, m_Children.Count), child);
+        m_DrawOrderStale = true;
         InvalidateLayout();
         return child;
     }
@@ -97,7 +102,7 @@ public class UiElement
     {
         if (m_Parent == null) return;
         var canvas = Canvas;
-        m_Parent.m_Children.Remove(this);
+        m_Parent.ChildRemoved(this);
         m_Parent = null;
         canvas?.OnElementRemoved(this);
         InvalidateLayout();
@@ -115,14 +120,26 @@ public class UiElement
         if (m_Parent == null) return;
         m_Parent.m_Children.Remove(this);
         m_Parent.m_Children.Insert(Math.Clamp(index, 0, m_Parent.m_Children.Count), this);
+        m_Parent.m_DrawOrderStale = true;
         InvalidateLayout();
+    }
+
+    void ChildRemoved(UiElement child)
+    {
+        m_Children.Remove(child);
+        m_DrawOrderStale = true;
     }
 
     /// <summary>Draw order among siblings: ascending, tree order among equals (see <see cref="UiSortOrder"/>).</summary>
     public int SortOrder
     {
         get => m_SortOrder;
-        set { m_SortOrder = value; InvalidateLayout(); }
+        set
+        {
+            if (m_Parent != null && m_SortOrder != value) m_Parent.m_DrawOrderStale = true;
+            m_SortOrder = value;
+            InvalidateLayout();
+        }
     }
 
     // ---- finding ----
@@ -577,16 +594,32 @@ public class UiElement
     /// <summary>Children in draw order: ascending sort order, tree order among equals.</summary>
     internal IReadOnlyList<UiElement> ChildrenInDrawOrder()
     {
-        bool sorted = true;
-        for (int i = 1; i < m_Children.Count && sorted; i++)
-            if (m_Children[i].m_SortOrder < m_Children[i - 1].m_SortOrder) sorted = false;
-        if (sorted) return m_Children;
-        var copy = new List<UiElement>(m_Children);
-        // List.Sort is not stable; the index breaks ties.
-        var index = new Dictionary<UiElement, int>(ReferenceEqualityComparer.Instance);
-        for (int i = 0; i < m_Children.Count; i++) index[m_Children[i]] = i;
-        copy.Sort((a, b) => a.m_SortOrder != b.m_SortOrder ? a.m_SortOrder.CompareTo(b.m_SortOrder) : index[a].CompareTo(index[b]));
-        return copy;
+        if (m_DrawOrderStale) RefreshDrawOrder();
+        return m_ChildrenInOrder ? m_Children : m_DrawOrder!;
+    }
+
+    void RefreshDrawOrder()
+    {
+        m_DrawOrderStale = false;
+        m_ChildrenInOrder = true;
+        for (int i = 1; i < m_Children.Count && m_ChildrenInOrder; i++)
+            if (m_Children[i].m_SortOrder < m_Children[i - 1].m_SortOrder) m_ChildrenInOrder = false;
+        if (m_ChildrenInOrder)
+        {
+            m_DrawOrder?.Clear();
+            return;
+        }
+        var order = m_DrawOrder ??= new List<UiElement>(m_Children.Count);
+        order.Clear();
+        order.AddRange(m_Children);
+        // Insertion sort: stable, so tree order stays among equal sort orders.
+        for (int i = 1; i < order.Count; i++)
+        {
+            var e = order[i];
+            int j = i - 1;
+            for (; j >= 0 && order[j].m_SortOrder > e.m_SortOrder; j--) order[j + 1] = order[j];
+            order[j + 1] = e;
+        }
     }
 
     internal void CollectShown(List<UiElement> into, float parentAlpha)

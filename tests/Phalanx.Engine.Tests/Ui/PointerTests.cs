@@ -98,6 +98,16 @@ public class PointerTests
         Assert.Equal("'Play' is covered by 'PopupBackground'.", reason);
         Assert.Empty(clicks);
 
+        // The order follows later changes: a sort order lowered, a layer removed and added again.
+        popups.SortOrder = -1;
+        Assert.Same(button, canvas.HitTest(OnButtonEdge));
+        popups.SortOrder = UiSortOrder.Popups;
+        Assert.Same(popups, canvas.HitTest(OnButtonEdge));
+        popups.Remove();
+        Assert.Same(button, canvas.HitTest(OnButtonEdge));
+        canvas.Root.Insert(0, popups);
+        Assert.Same(popups, canvas.HitTest(OnButtonEdge));
+
         // A layer that lets the pointer through no longer blocks; alpha alone does not matter.
         popups.BlocksRaycasts = false;
         Assert.True(button.Press());
