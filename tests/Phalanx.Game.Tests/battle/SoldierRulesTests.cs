@@ -138,6 +138,26 @@ public class SoldierRulesTests
     }
 
     [Fact]
+    public void EverySoldierStandingAtTheStartWalks_ThoughManyLeftBefore()
+    {
+        var soldiers = new List<Soldier>();
+        for (int i = 0; i < 120; i++) soldiers.Add(Add(Sandbox.Player, new Vector3(i % 20 * 1.5f, 0f, -i / 20 * 1.5f)));
+        for (int i = 0; i < 100; i++) soldiers[i].DestroyObject();
+        m_Scene.Game.RunFrames(1);
+        // Soldiers that come after the departures, and one that walks in with a scripted move.
+        for (int i = 0; i < 5; i++) soldiers.Add(Add(Sandbox.Player, new Vector3(i * 1.5f, 0f, 10f)));
+        var walker = soldiers[^1];
+        walker.ForceFakeMove(new Vector3(0f, 0f, 40f), 30f);
+        StartBattle();
+
+        var standing = soldiers.Where(s => s != null).ToList();
+        Assert.Equal(25, standing.Count);
+        Assert.All(standing, s => Assert.Equal("walk", s.m_Animator!.CurrentState));
+        // The start ends the scripted move: the body alone moves the soldier from now on.
+        Assert.False(Phalanx.Engine.Tweening.Tweens.IsTweening(walker.Owner));
+    }
+
+    [Fact]
     public void ALevelBeyondTheAuthoredLooks_KeepsTheLastOne()
     {
         var table = new UnitData { m_UnitDataByLevel = { new UnitLevelData { m_Level = 9, m_Health = 500f } } };

@@ -62,6 +62,9 @@ public class Unit : MappedObject, IDamageable
     // Melee weapons touching this soldier; its death is told to them directly.
     internal readonly List<UnitMeleeAttack> m_EngagedBy = new(4);
 
+    // Where the soldier waits for the battle start among the scene's soldiers; -1 when it does not.
+    internal int m_StartSlot = -1;
+
     public float BaseDamage { get; set; }
     public float StartHealth { get; set; }
     public float Health { get; set; }
@@ -84,7 +87,7 @@ public class Unit : MappedObject, IDamageable
         m_Animator ??= GetComponent<Animator>();
         m_Tuner ??= GetComponent<UnitTuner>();
         m_GameController = GameController.Instance;
-        if (m_GameController != null) m_GameController.OnStartGame += OnStartGame;
+        if (m_GameController != null) UnitStartListeners.Join(m_GameController, this);
         m_LastMapTime = Clock.Time + Rng.Global.Range(0f, c_MapRefreshRate);
         m_MatchingID = 0;
         RegisterMap();
@@ -110,7 +113,7 @@ public class Unit : MappedObject, IDamageable
             BattleLevel.Level.RemoveUnit(army, this);
             army.AttachedUnits.Remove(this);
         }
-        if (m_GameController != null) m_GameController.OnStartGame -= OnStartGame;
+        if (m_GameController != null) UnitStartListeners.Leave(m_GameController, this);
         m_GameController = null;
     }
 
