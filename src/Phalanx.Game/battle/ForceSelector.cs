@@ -75,6 +75,12 @@ public class forceSelector : SingletonMB<forceSelector>
     /// <summary>Resets the gauge for a new battle.</summary>
     public void Init()
     {
+        // A campaign shows the gauge only once its battles have begun.
+        if (ArmyCampaign.Current is { IsStarted: false })
+        {
+            Owner.SetActive(false);
+            return;
+        }
         if (!Owner.ActiveSelf) Owner.SetActive(true);
         ScalePlayButtons(1f);
         m_Activation.Stop();

@@ -208,7 +208,7 @@ public partial class LevelManager
     /// <summary>Gives the spawn points of a placed formation their types and levels.</summary>
     public void SetupUnitTypes(Formation formation)
     {
-        if (Constants.AbTest.IsFormationDifficulty() || (Constants.AbTest.IsGauntlet() && CurrentMode is ICampaignMode))
+        if (Constants.AbTest.IsFormationDifficulty() || (Constants.AbTest.IsGauntlet() && CurrentMode is IArmyCampaign))
         {
             var points = formation.SpawnPoints;
             int n = Math.Min(points.Length, m_UnitsToSpawn.Count);

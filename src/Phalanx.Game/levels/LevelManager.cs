@@ -101,6 +101,7 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
     {
         // The hub falls back to its standard bookkeeping.
         if (ReferenceEquals(BattleLevel.Level, this)) BattleLevel.Level = null!;
+        ListenToCastle(null);
         if (m_GameController != null) m_GameController.OnStartGame -= OnGameControllerStartGame;
         if (m_GameModeManager != null) m_GameModeManager.OnBattleCompleted -= OnBattleCompleted;
     }
@@ -172,7 +173,12 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
         if (UpgradesManager.TryGetInstance(out var upgrades, "LevelManager: pricing the upgrades")) upgrades.Init();
         Skipped("the daily reward and the offline earnings");
         if (playerArmy != null) playerArmy.ClaimQueuedGains();
-        if (Constants.AbTest.IsGauntlet()) Skipped("the boss castle and the prisoner cage");
+        if (BattleLevel.IsBossLevel)
+        {
+            ListenToCastle(BattleLevel.CurrentCastle);
+            Skipped("the boss banner and the prisoner cage");
+        }
+        else if (Constants.AbTest.IsGauntlet()) Skipped("the prisoner cage");
         var gauge = forceSelector.Instance;
         if (gauge != null) gauge.Init();
         else Log.Warning("LevelManager: no force gauge in the scene.");
@@ -218,7 +224,8 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
             var opponent = Scenes.Create("OpponentArmy");
             Place(opponent, slotArmy.ElementAtOrDefault(1));
             opponentArmy = opponent.AddComponent<OpponentArmy>();
-            SetOpponentArmyFormation();
+            // A boss level's opponents come from its castle.
+            if (!BattleLevel.IsBossLevel) SetOpponentArmyFormation();
         }
         else opponentArmy = null;
         BattleLevel.PlayerArmy = playerArmy;
@@ -322,7 +329,22 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
     {
         if (GameController.gameState != gameStateList.playing || !army.IsDead()) return;
         if (m_GameController != null) m_GameController.BattleFinished();
-        Skipped("the camera shake at the battle end");
+        BattleLevel.ShakeCamera(StandardArmyLevel.c_BattleEndShake);
+    }
+
+    IBattleCastle? m_Castle;
+
+    void ListenToCastle(IBattleCastle? castle)
+    {
+        if (m_Castle != null) m_Castle.OnCastleDeath -= OnCastleDeath;
+        m_Castle = castle;
+        if (m_Castle != null) m_Castle.OnCastleDeath += OnCastleDeath;
+    }
+
+    /// <summary>The boss castle has fallen: the battle may be over.</summary>
+    public void OnCastleDeath(IBattleCastle castle)
+    {
+        if (opponentArmy != null) CheckBattleEnd(opponentArmy);
     }
 
     /// <summary>0 gives the player's army, any other index the opponent's.</summary>
@@ -334,6 +356,7 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
         var box = new AxisBox(Vector3.Zero, Vector3.Zero);
         if (playerArmy != null) box.Encapsulate(playerArmy.GetBounds());
         if (opponentArmy != null) box.Encapsulate(opponentArmy.GetBounds());
+        if (BattleLevel.IsBossLevel) box.Encapsulate(new Vector3(0f, 0f, c_BossCastlePointZ));
         BoundsCenter = box.Center;
         BoundsSize = box.Size;
     }
@@ -356,8 +379,8 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
         if (grid != null) grid.setPlayerArmy(army);
     }
 
-    /// <summary>A campaign that has not been launched has no opponent; there is no campaign in this build.</summary>
-    bool IsCampaignUnset() => false;
+    /// <summary>A campaign that has not been launched has no opponent.</summary>
+    static bool IsCampaignUnset() => ArmyCampaign.Current is { IsUnset: true };
 
     /// <summary>Logs once per run that a step of the level build is not part of this build.</summary>
     static void Skipped(string step)

@@ -40,12 +40,13 @@ public class ForceSelectorTests
         var (game, gauge, _) = Boot();
         var values = new List<float>();
         gauge.OnAnimated += values.Add;
-        game.RunSeconds(2f);
-        Assert.InRange(values.Count, 100, 130);
+        float phase = gauge.timingCoefForce;
+        game.RunSeconds(1f);
+        // Half a turn of phase a second: the needle passes the centre once a second.
+        Assert.Equal(180f, gauge.timingCoefForce - phase, 0);
+        Assert.InRange(values.Count, 55, 65);
         Assert.All(values, v => Assert.InRange(v, -1f, 1f));
-        // Each second the needle crosses the centre once: the raw value changes sign twice in two seconds.
-        int crossings = values.Zip(values.Skip(1)).Count(p => MathF.Sign(p.First) != MathF.Sign(p.Second));
-        Assert.InRange(crossings, 2, 3);
+        Assert.Equal(MathF.Sin(gauge.timingCoefForce * MathF.PI / 180f), values[^1], 4);
         float yaw = Phalanx.Engine.Mathematics.MathUtil.YawOf(gauge.N2!.LocalRotation);
         Assert.Equal(55f * gauge.coefForceRaw, yaw, 2);
         // The play button swells as the needle nears the centre.
