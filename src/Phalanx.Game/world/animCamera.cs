@@ -1,0 +1,278 @@
+using System.Numerics;
+using Phalanx.Engine;
+using Phalanx.Engine.Mathematics;
+using Phalanx.Engine.Rendering;
+using Phalanx.Engine.Scenes;
+
+/// <summary>
+/// The game's camera follower: a rig of three nested nodes (ground pivot <see cref="N1"/>, tilt
+/// <see cref="N2"/>, distance back from the pivot <see cref="N3"/>) carrying the camera. Every
+/// frame it eases towards a goal: in the menu the unlocked grid with the opponent up the field,
+/// during the battle every soldier of both armies, after it the winners. Goals are fitted to the
+/// window's shape, so portrait and landscape windows both frame the same things.
+/// </summary>
+public class animCamera : SingletonMB<animCamera>
+{
+    /// <summary>Test-menu switch: the camera stops following.</summary>
+    public static bool Freeze;
+
+    /// <summary>
+    /// Degrees the view looks down from the horizontal. Lower over the grid, so the near cells
+    /// are drawn large with the field behind them; lowest in a wide window, whose height must
+    /// hold the whole way to the opponent.
+    /// </summary>
+    public const float c_MenuTilt = 44f;
+    public const float c_WideMenuTilt = 34f;
+    public const float c_Tilt = 52f;
+    public const float c_FieldOfView = 50f;
+    /// <summary>Closest distances to the pivot: a handful of soldiers is not filmed from a metre away.</summary>
+    public const float c_MinFightZoom = 20f;
+    public const float c_MinEndZoom = 28f;
+    /// <summary>Height of a soldier and ground margin kept around the framed boxes, metres.</summary>
+    public const float c_SoldierHeight = 2.2f;
+    public const float c_FrameMargin = 1.5f;
+    /// <summary>How fast the camera closes on its goal, per second.</summary>
+    public const float c_MenuRate = 4f;
+    public const float c_FightRate = 1.6f;
+    public const float c_EndRate = 1.2f;
+
+    /// <summary>Where the framed things must stay on the screen: clear of the menu's counters and buttons, and of the battle's score.</summary>
+    public static readonly CameraFraming.SafeRect s_MenuFrame = new(0.05f, 0.17f, 0.95f, 0.72f);
+    public static readonly CameraFraming.SafeRect s_FightFrame = new(0.07f, 0.22f, 0.93f, 0.9f);
+    public static readonly CameraFraming.SafeRect s_EndFrame = new(0.12f, 0.14f, 0.88f, 0.56f);
+
+    public SceneObject? N1;
+    public SceneObject? N2;
+    public SceneObject? N3;
+    public Camera? camera;
+
+    public Vector3 m_Position;
+    public Vector3 m_GoalPos;
+    public float m_Zoom = 40f;
+    public float m_ZoomGoal = 40f;
+    public float timingAnimation = c_MenuRate;
+    public float m_TiltAngle = c_MenuTilt;
+    public float m_TargetTilt = c_MenuTilt;
+
+    ResultState? m_LastResult;
+    readonly Vector3[] m_Points = new Vector3[8 * 3];
+
+    /// <summary>
+    /// Builds the rig and puts the scene's camera on it (creating one when the scene has none);
+    /// the camera's own local pose stays free for shakes.
+    /// </summary>
+    public static animCamera Build(SceneManager scenes)
+    {
+        var pivot = scenes.Create("CameraRig");
+        var tilt = scenes.Create("N2", pivot);
+        tilt.LocalRotation = MathUtil.Euler(c_MenuTilt, 0f, 0f);
+        var back = scenes.Create("N3", tilt);
+        var camera = Camera.Main;
+        if (camera == null) camera = scenes.Create("Main Camera").AddComponent<Camera>();
+        camera.Owner.SetParent(back, keepWorldPose: false);
+        camera.Owner.LocalPosition = Vector3.Zero;
+        camera.Owner.LocalRotation = Quaternion.Identity;
+        camera.FieldOfView = c_FieldOfView;
+        camera.Background = WorldLook.Sky;
+        var follower = pivot.AddComponent(new animCamera { N1 = pivot, N2 = tilt, N3 = back, camera = camera });
+        camera.Owner.AddComponent<shakeCam>();
+        return follower;
+    }
+
+    protected override void OnCreated()
+    {
+        LevelManager.OnLevelInitialized += Init;
+        if (GameModeManager.Instance is { } modes) modes.OnBattleCompleted += OnBattleCompleted;
+        if (GameController.Instance is { } controller) controller.OnStartGame += OnStartGame;
+    }
+
+    protected override void OnDestroySpecific()
+    {
+        LevelManager.OnLevelInitialized -= Init;
+        if (GameModeManager.Instance is { } modes) modes.OnBattleCompleted -= OnBattleCompleted;
+        if (GameController.Instance is { } controller) controller.OnStartGame -= OnStartGame;
+    }
+
+    protected override void OnStarted() => Init();
+
+    /// <summary>Jumps straight to the current goal: a new level opens already framed.</summary>
+    public void Init()
+    {
+        m_LastResult = null;
+        if (!TryComputeGoal(out m_GoalPos, out m_ZoomGoal)) return;
+        m_Position = m_GoalPos;
+        m_Zoom = m_ZoomGoal;
+        m_TiltAngle = m_TargetTilt;
+        Apply();
+    }
+
+    void OnStartGame() => m_LastResult = null;
+
+    void OnBattleCompleted(ResultState result) => m_LastResult = result;
+
+    protected override void OnLateFrame()
+    {
+        if (Freeze) return;
+        // The player is dragging a group: the cells must stay under the finger.
+        if (GameController.gameState == gameStateList.menu && GridPointer.Held) return;
+        if (TryComputeGoal(out var goal, out float zoom))
+        {
+            m_GoalPos = goal;
+            m_ZoomGoal = zoom;
+        }
+        float k = 1f - MathF.Exp(-timingAnimation * Platform.Clock.FrameDelta);
+        m_Position = Vector3.Lerp(m_Position, m_GoalPos, k);
+        m_Zoom = MathUtil.LerpUnclamped(m_Zoom, m_ZoomGoal, k);
+        m_TiltAngle = MathUtil.LerpUnclamped(m_TiltAngle, m_TargetTilt, k);
+        Apply();
+    }
+
+    void Apply()
+    {
+        if (N1 != null) N1.LocalPosition = new Vector3(m_Position.X, 0f, m_Position.Z);
+        if (N2 != null) N2.LocalRotation = MathUtil.Euler(m_TiltAngle, 0f, 0f);
+        if (N3 != null) N3.LocalPosition = new Vector3(0f, 0f, -m_Zoom);
+    }
+
+    /// <summary>The pivot and distance that frame what the current state shows; false when there is nothing to frame.</summary>
+    public bool TryComputeGoal(out Vector3 pivot, out float zoom)
+    {
+        pivot = default;
+        zoom = 0f;
+        int count;
+        CameraFraming.SafeRect frame;
+        float minZoom;
+        switch (GameController.gameState)
+        {
+            case gameStateList.menu:
+                count = MenuPoints();
+                frame = s_MenuFrame;
+                minZoom = 0f;
+                timingAnimation = c_MenuRate;
+                m_TargetTilt = MathUtil.Lerp(c_MenuTilt, c_WideMenuTilt, MathUtil.InverseLerp(0.6f, 1.6f, Aspect()));
+                break;
+            case gameStateList.playing:
+                count = ArmyPoints(BattleLevel.PlayerArmy, 0);
+                count += ArmyPoints(BattleLevel.OpponentArmy, count);
+                count += CastlePoints(count);
+                frame = s_FightFrame;
+                minZoom = c_MinFightZoom;
+                timingAnimation = c_FightRate;
+                m_TargetTilt = c_Tilt;
+                break;
+            case gameStateList.levelPassed:
+            case gameStateList.gameOver:
+                count = ArmyPoints(Winners(), 0);
+                frame = s_EndFrame;
+                minZoom = c_MinEndZoom;
+                timingAnimation = c_EndRate;
+                m_TargetTilt = c_Tilt;
+                break;
+            default:
+                return false;
+        }
+        return count > 0 && TryFrame(m_Points.AsSpan(0, count), frame, minZoom, out pivot, out zoom);
+    }
+
+    /// <summary>The side that won the last battle; without a result, the side with more soldiers left.</summary>
+    BaseArmy? Winners()
+    {
+        var player = BattleLevel.PlayerArmy;
+        var opponent = BattleLevel.OpponentArmy;
+        var result = m_LastResult
+            ?? ((player?.UnitsLeft ?? 0) > (opponent?.UnitsLeft ?? 0) ? ResultState.Success : ResultState.Failure);
+        return result == ResultState.Success ? player : opponent;
+    }
+
+    bool TryFrame(ReadOnlySpan<Vector3> points, CameraFraming.SafeRect frame, float minZoom, out Vector3 pivot, out float zoom)
+    {
+        pivot = default;
+        zoom = 0f;
+        // Fitted for the tilt the camera is heading for, which it reaches with the rest of the goal.
+        var rotation = MathUtil.Euler(m_TargetTilt, 0f, 0f);
+        float fov = camera != null ? camera.FieldOfView : c_FieldOfView;
+        if (!CameraFraming.TryFit(points, rotation, fov, Aspect(), frame, out var eye)) return false;
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        if (forward.Y > -1e-3f) return false;
+        // Where the view axis meets the ground, and how far back along it the eye stands.
+        float distance = -eye.Y / forward.Y;
+        pivot = eye + forward * distance;
+        // Backing away along the view axis keeps everything in frame.
+        zoom = MathF.Max(distance, minZoom);
+        return float.IsFinite(zoom) && float.IsFinite(pivot.X) && float.IsFinite(pivot.Z);
+    }
+
+    float Aspect()
+    {
+        var viewport = camera != null ? camera.GetView().Viewport : Platform.Render.Viewport;
+        return viewport.Y > 0f ? viewport.X / viewport.Y : 1f;
+    }
+
+    // ---- what is framed ----
+
+    int MenuPoints()
+    {
+        int count = 0;
+        var grid = Grille.Instance;
+        if (grid != null && TryUnlockedCells(grid, out var cells))
+        {
+            CameraFraming.Corners(cells, 0f, 0f, m_Points.AsSpan(count, 8));
+            count += 8;
+        }
+        count += ArmyPoints(BattleLevel.PlayerArmy, count);
+        count += ArmyPoints(BattleLevel.OpponentArmy, count);
+        return count;
+    }
+
+    static bool TryUnlockedCells(Grille grid, out AxisBox box)
+    {
+        box = default;
+        bool any = false;
+        for (int id = 0; id < grid.CellCount; id++)
+        {
+            if (!grid.IsUnlocked(id)) continue;
+            Vector3 centre = grid.getGroupPositionByID(id);
+            var cell = new AxisBox(centre, new Vector3(Grille.caseSize, 0f, Grille.caseSize));
+            if (any) box.Encapsulate(cell);
+            else box = cell;
+            any = true;
+        }
+        return any;
+    }
+
+    /// <summary>The corners of the box around an army's soldiers, written at <paramref name="at"/>; how many were written.</summary>
+    int ArmyPoints(BaseArmy? army, int at)
+    {
+        if (army == null || !TrySoldierBox(army, out var box)) return 0;
+        CameraFraming.Corners(box, c_SoldierHeight, c_FrameMargin, m_Points.AsSpan(at, 8));
+        return 8;
+    }
+
+    int CastlePoints(int at)
+    {
+        var castle = BattleLevel.LiveCastle?.GetTransform();
+        if (castle == null) return 0;
+        var box = new AxisBox(castle.Position, new Vector3(6f, 0f, 6f));
+        CameraFraming.Corners(box, 6f, 0f, m_Points.AsSpan(at, 8));
+        return 8;
+    }
+
+    /// <summary>The tight box around the soldiers still standing in an army (not the origin-anchored level box).</summary>
+    public static bool TrySoldierBox(BaseArmy army, out AxisBox box)
+    {
+        box = default;
+        bool any = false;
+        var units = army.Units;
+        for (int i = 0; i < units.Count; i++)
+        {
+            var unit = units[i];
+            if (unit == null) continue;
+            Vector3 p = unit.Owner.Position;
+            if (!float.IsFinite(p.X + p.Y + p.Z)) continue;
+            if (any) box.Encapsulate(p);
+            else box = new AxisBox(p, Vector3.Zero);
+            any = true;
+        }
+        return any;
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Phalanx.Engine;
+using Phalanx.Engine.Rendering;
+using Phalanx.Engine.Ui;
+
+/// <summary>The camera as the player sees it: what it frames in the menu, during the battle and after it, in both window shapes.</summary>
+public class CameraTests
+{
+    public static readonly TheoryData<int, int> Windows = new() { { 540, 960 }, { 1280, 720 } };
+
+    static Vector2 UseWindow(int width, int height)
+    {
+        var size = new Vector2(width, height);
+        Platform.Render.Viewport = size;
+        return size;
+    }
+
+    /// <summary>Every point on the screen, in front of the camera; and the share of the screen their box spans.</summary>
+    static float AssertOnScreen(IEnumerable<Vector3> points, Vector2 screen, string what)
+    {
+        var camera = Camera.Main!;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        int count = 0;
+        foreach (var p in points)
+        {
+            var (pixel, inFront) = camera.WorldToScreen(p);
+            Assert.True(inFront, $"{what}: {p} is behind the camera");
+            Assert.True(pixel.X >= 0f && pixel.X <= screen.X && pixel.Y >= 0f && pixel.Y <= screen.Y,
+                $"{what}: {p} is drawn at {pixel}, off a {screen} window");
+            min = Vector2.Min(min, pixel);
+            max = Vector2.Max(max, pixel);
+            count++;
+        }
+        Assert.True(count > 0, $"{what}: nothing to look at");
+        Vector2 span = (max - min) / screen;
+        return MathF.Max(span.X, span.Y);
+    }
+
+    static IEnumerable<Vector3> Soldiers(BaseArmy? army) =>
+        army == null ? Enumerable.Empty<Vector3>() : army.Units.Where(u => u != null).Select(u => u.Owner.Position);
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void FramesTheGridAndTheOpponent_ThenBothArmiesAsTheyFight_ThenTheWinners(int width, int height)
+    {
+        var game = HeadlessGame.Boot(prepareStore: _ => Progression.Level = 12);
+        var screen = UseWindow(width, height);
+        var ui = UiTestDriver.ForPlatform();
+        // The unit types reached by level 12 are announced first, each card with its button a moment later.
+        for (int quiet = 0, n = 0; quiet < 8 && n < 60; n++)
+        {
+            quiet = ui.PressButton(UnlockUnitView.c_OkButtonName) ? 0 : quiet + 1;
+            game.RunSeconds(0.5f);
+        }
+
+        var grid = Grille.Instance!;
+        var cells = Enumerable.Range(0, grid.CellCount).Where(grid.IsUnlocked).Select(grid.getGroupPositionByID);
+        AssertOnScreen(cells.Concat(Soldiers(LevelManager.opponentArmy)), screen, "menu");
+
+        var gauge = forceSelector.Instance!;
+        Assert.True(Platform.Loop.RunUntil(() => MathF.Abs(gauge.coefForceRaw) < 0.04f, 3f));
+        Assert.True(ui.PressButton(MainMenuView.c_PlayButtonName, out var why), why);
+        Assert.True(Platform.Loop.RunUntil(() => GameController.gameState == gameStateList.playing, 3f));
+
+        int looks = 0;
+        // The armies' first seconds, while both are large enough to fill a view.
+        for (int second = 0; second < 8 && GameController.gameState == gameStateList.playing; second++)
+        {
+            game.RunSeconds(1f);
+            if (GameController.gameState != gameStateList.playing) break;
+            // The first second is the swing from the menu's view to the fight.
+            if (second == 0) continue;
+            var fighters = Soldiers(LevelManager.playerArmy).Concat(Soldiers(LevelManager.opponentArmy)).ToList();
+            if (fighters.Count < 4) continue;
+            float span = AssertOnScreen(fighters, screen, $"battle, second {second + 1}");
+            Assert.True(span > 0.3f, $"battle, second {second + 1}: the soldiers span only {span:P0} of the window");
+            looks++;
+        }
+        Assert.True(looks >= 3, $"only {looks} looks at the battle");
+
+        Assert.True(Platform.Loop.RunUntil(() => GameController.gameState != gameStateList.playing, 200f), "the battle never ended");
+        BaseArmy? winners = GameController.gameState == gameStateList.levelPassed ? LevelManager.playerArmy : LevelManager.opponentArmy;
+        game.RunSeconds(0.5f);
+        if (Soldiers(winners).Any()) AssertOnScreen(Soldiers(winners), screen, "result");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void TheGridPicksTheCellUnderThePointer_InEitherWindow(int width, int height)
+    {
+        var scene = ArmyScene.Build();
+        UseWindow(width, height);
+        // The camera settles on the new window's framing.
+        Platform.Loop.RunSeconds(2f);
+        scene.Grid.HitSource = new CameraRayHitSource();
+        var camera = Camera.Main!;
+        Vector2 Screen(int cell) => camera.WorldToScreen(scene.Grid.getGroupPositionByID(cell)).screen;
+
+        Platform.Input.Drag(Screen(38), Screen(31), frames: 6);
+
+        Assert.Equal(31, scene.Army.UnitGroups.Single().GetCurrentID());
+    }
+
+    [Fact]
+    public void TheBattleHubShakesTheCamera_AndItComesBackToItsPlace()
+    {
+        var game = HeadlessGame.Boot();
+        game.RunSeconds(1f);
+        var camera = Camera.Main!;
+        Vector3 rest = camera.Position;
+
+        BattleLevel.ShakeCamera(1f);
+        game.RunFrames(2);
+        Assert.NotEqual(rest, camera.Position);
+
+        game.RunSeconds(0.5f);
+        Assert.True(Vector3.Distance(rest, camera.Position) < 1e-3f, $"the camera rests at {camera.Position}, not {rest}");
+    }
+
+    [Fact]
+    public void TheDecorStandsOutsideTheField_AndTheFieldHoldsBothArmies()
+    {
+        HeadlessGame.Boot(prepareStore: _ => Progression.Level = 12);
+        var decor = Platform.Scenes.FindFirst<DecorGenerator>()!;
+        Assert.NotEmpty(decor.PropPositions);
+        foreach (var prop in decor.PropPositions)
+            Assert.True(MathF.Abs(prop.X) > decor.FieldHalfWidth || prop.Z > decor.FieldFront || prop.Z < decor.FieldBack,
+                $"a prop stands on the field at {prop}");
+        foreach (var soldier in Soldiers(LevelManager.playerArmy).Concat(Soldiers(LevelManager.opponentArmy)))
+            Assert.True(MathF.Abs(soldier.X) < decor.FieldHalfWidth && soldier.Z > decor.FieldBack && soldier.Z < decor.FieldFront,
+                $"a soldier stands off the field at {soldier}");
+    }
+}
