@@ -43,9 +43,10 @@ public class DailyObjectiveView : View<DailyObjectiveView>
         corner.Stretch();
         var moneyPill = UiKit.Pill(corner, "ObjectivesMoney", new Vector2(0f, 1f), new Vector2(30f, -40f), new Vector2(290f, 116f));
         imageMoney = moneyPill.Add(new UiImage("ObjectivesCoinIcon") { Sprite = "Coin", Color = UiKit.Gold, PreserveAspect = true, CatchesPointer = false });
-        imageMoney.Place(new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(92f, 92f));
+        // Laid out as the menu's balance counter, so the icon sits left of the number, never under it.
+        imageMoney.Place(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(88f, 88f));
         var amount = moneyPill.Add(new UiElement("Amount"));
-        amount.Stretch(left: 112f, right: 24f);
+        amount.Stretch(left: 116f, right: 28f);
         textMoney = UiKit.Label(amount, "ObjectivesMoneyText", "0", UiKit.PillTextSize);
         textMoney.Alignment = UiTextAlign.Left;
 
