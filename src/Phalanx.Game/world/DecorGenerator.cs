@@ -74,6 +74,11 @@ public class DecorGenerator : Component
             front = MathF.Max(front, box.Max.Z + c_FrontRoom);
             back = MathF.Min(back, box.Min.Z - c_BackRoom);
         }
+        if (BattleLevel.LiveCastle?.GetTransform() is { } castle)
+        {
+            halfWidth = MathF.Max(halfWidth, MathF.Abs(castle.Position.X) + c_SideRoom * 2f);
+            front = MathF.Max(front, castle.Position.Z + c_FrontRoom);
+        }
         FieldHalfWidth = halfWidth;
         FieldBack = back;
         FieldFront = front;
