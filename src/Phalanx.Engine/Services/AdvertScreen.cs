@@ -60,22 +60,22 @@ public sealed class AdvertScreen : ILoopSystem
         m_Root.Stretch();
         m_Root.SortOrder = UiSortOrder.Advert;
         var card = m_Root.Add(new UiPanel("AdvertCard") { Color = new Color4(0.95f, 0.78f, 0.25f), CornerRadius = 40f });
-        card.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 900f));
+        Centre(card, new Vector2(0.5f, 0.5f), new Vector2(860f, 900f));
         m_Title = card.Add(new UiText("AdvertTitle", "Advertisement") { FontSize = 84f, Bold = true, Color = new Color4(0.15f, 0.1f, 0.05f) });
-        m_Title.Place(new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(800f, 140f));
+        Centre(m_Title, new Vector2(0.5f, 0.8f), new Vector2(800f, 140f));
         var body = card.Add(new UiText("AdvertBody", "Your game continues right after this short break.")
         {
             FontSize = 48f, Wrap = true, Color = new Color4(0.2f, 0.14f, 0.08f),
         });
-        body.Place(new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(740f, 220f));
+        Centre(body, new Vector2(0.5f, 0.55f), new Vector2(740f, 220f));
         var track = card.Add(new UiPanel("AdvertTrack") { Color = new Color4(0.3f, 0.22f, 0.1f, 0.35f), CornerRadius = 18f });
-        track.Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(700f, 36f));
+        Centre(track, new Vector2(0.5f, 0.3f), new Vector2(700f, 36f));
         m_Progress = track.Add(new UiImage("AdvertProgress") { Color = new Color4(0.2f, 0.6f, 0.25f), CornerRadius = 18f, FillMethod = UiFillMethod.Horizontal });
         m_Progress.Stretch();
         m_Countdown = card.Add(new UiText("AdvertCountdown", "") { FontSize = 44f, Color = new Color4(0.2f, 0.14f, 0.08f) });
-        m_Countdown.Place(new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(740f, 80f));
+        Centre(m_Countdown, new Vector2(0.5f, 0.18f), new Vector2(740f, 80f));
         m_Close = m_Root.Add(new UiButton(CloseButtonName) { Color = new Color4(0.9f, 0.3f, 0.3f), CornerRadius = 40f });
-        m_Close.Place(new Vector2(0.5f, 0.12f), Vector2.Zero, new Vector2(420f, 120f));
+        Centre(m_Close, new Vector2(0.5f, 0.12f), new Vector2(420f, 120f));
         m_Close.Add(new UiText("AdvertCloseLabel", "Close (no reward)") { FontSize = 42f, Bold = true }).Stretch();
         m_Close.Clicked += m_Publisher.CancelAdvert;
 
@@ -83,19 +83,26 @@ public sealed class AdvertScreen : ILoopSystem
         m_Privacy.Stretch();
         m_Privacy.SortOrder = UiSortOrder.Advert - 1;
         var sheet = m_Privacy.Add(new UiPanel("PrivacySheet") { Color = new Color4(0.97f, 0.97f, 0.95f), CornerRadius = 36f });
-        sheet.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 760f));
+        Centre(sheet, new Vector2(0.5f, 0.5f), new Vector2(900f, 760f));
         var text = sheet.Add(new UiText("PrivacyText",
             "<b>Your privacy</b>\nWe keep your progress on this computer and record game events in a local file to improve the game. Nothing is sent anywhere.")
         { FontSize = 44f, Wrap = true, Color = new Color4(0.1f, 0.1f, 0.12f) });
-        text.Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(800f, 420f));
+        Centre(text, new Vector2(0.5f, 0.62f), new Vector2(800f, 420f));
         var accept = sheet.Add(new UiButton(PrivacyAcceptName) { Color = new Color4(0.2f, 0.6f, 0.3f), CornerRadius = 30f });
-        accept.Place(new Vector2(0.74f, 0.14f), Vector2.Zero, new Vector2(340f, 110f));
+        Centre(accept, new Vector2(0.74f, 0.14f), new Vector2(340f, 110f));
         accept.Add(new UiText("PrivacyAcceptLabel", "Accept") { FontSize = 46f, Bold = true }).Stretch();
         accept.Clicked += () => Answer(true);
         var decline = sheet.Add(new UiButton(PrivacyDeclineName) { Color = new Color4(0.55f, 0.55f, 0.6f), CornerRadius = 30f });
-        decline.Place(new Vector2(0.26f, 0.14f), Vector2.Zero, new Vector2(340f, 110f));
+        Centre(decline, new Vector2(0.26f, 0.14f), new Vector2(340f, 110f));
         decline.Add(new UiText("PrivacyDeclineLabel", "Decline") { FontSize = 46f, Bold = true }).Stretch();
         decline.Clicked += () => Answer(false);
+    }
+
+    /// <summary>Puts the element's centre on a point of its parent (given as anchor fractions).</summary>
+    static void Centre(UiElement element, Vector2 anchor, Vector2 size)
+    {
+        element.Place(anchor, Vector2.Zero, size);
+        element.Pivot = new Vector2(0.5f, 0.5f);
     }
 
     void Answer(bool given)
