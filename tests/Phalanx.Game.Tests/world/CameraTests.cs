@@ -86,6 +86,42 @@ public class CameraTests
 
     [Theory]
     [MemberData(nameof(Windows))]
+    public void AClaimedGroupStandsOnItsCell_AndTheMenuKeepsFramingTheGrid(int width, int height)
+    {
+        using var economy = new EconomyGame().Start(prepare: s =>
+        {
+            s.SetInt("money", 500);
+            Progression.Level = 2;
+        });
+        var screen = UseWindow(width, height);
+        var grid = EconomyGame.Grid;
+        var camera = Camera.Main!;
+        var cells = Enumerable.Range(0, grid.CellCount).Where(grid.IsUnlocked).Select(grid.getGroupPositionByID).ToList();
+        float GridWidth() => (cells.Max(c => camera.WorldToScreen(c).screen.X) - cells.Min(c => camera.WorldToScreen(c).screen.X)) / screen.X;
+        economy.Game.RunSeconds(2f);
+        float framed = GridWidth();
+        var before = EconomyGame.Army.UnitGroups.ToList();
+
+        economy.BuySoldier();
+        var group = EconomyGame.Army.UnitGroups.Except(before).Single();
+        economy.Game.RunSeconds(5f);
+
+        Vector3 cell = grid.getGroupPositionByID(group.GetCurrentID());
+        var units = group.GetUnits()!;
+        Assert.Equal(group.GetBaseUnitsCount(), units.Count);
+        foreach (var soldier in units)
+        {
+            Vector3 p = soldier.Owner.Position;
+            Assert.True(MathF.Abs(p.X - cell.X) < Grille.caseSize * 0.5f && MathF.Abs(p.Z - cell.Z) < Grille.caseSize * 0.5f && MathF.Abs(p.Y - cell.Y) < 1f,
+                $"a soldier of the claimed group stands at {p}, its cell is at {cell}");
+        }
+        Assert.True(units.Select(u => u.Owner.Position).Distinct().Count() == units.Count, "soldiers of the claimed group stand on one another");
+        AssertOnScreen(cells.Concat(Soldiers(LevelManager.playerArmy)), screen, "menu after the claim");
+        Assert.True(GridWidth() > framed * 0.9f, $"the grid spans {GridWidth():P0} of the window after the claim, {framed:P0} before");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
     public void TheGridPicksTheCellUnderThePointer_InEitherWindow(int width, int height)
     {
         var scene = ArmyScene.Build();

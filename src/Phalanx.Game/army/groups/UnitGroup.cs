@@ -57,6 +57,8 @@ public class UnitGroup : Component
     BaseArmy? m_Army;
     List<Unit>? m_RUnits;
     bool m_HoldsFormation = true;
+    /// <summary>Each soldier's formation position: the list is shuffled when losses are drawn.</summary>
+    readonly Dictionary<Unit, int> m_Slots = new();
 
     public ESpawnType SpawnType { get; set; }
     public int Casualties { get => m_Casualties; set => m_Casualties = value; }
@@ -85,6 +87,7 @@ public class UnitGroup : Component
     protected override void OnPhysicsStep()
     {
         if (!m_HoldsFormation || m_RUnits == null) return;
+        HoldSlots();
         foreach (var soldier in m_RUnits)
         {
             if (soldier == null || soldier.GetComponent<RigidBody>()?.Body is not { } body) continue;
@@ -92,6 +95,30 @@ public class UnitGroup : Component
             body.Yaw = MathUtil.YawOf(soldier.Rotation) * MathUtil.Deg2Rad;
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = 0f;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (m_HoldsFormation) HoldSlots();
+    }
+
+    /// <summary>
+    /// Puts every soldier back on its formation slot. The bodies of a group's soldiers overlap
+    /// (a new group grows in from a point), the physics pushes them apart, and that push written
+    /// back under a shrunken container grows with the container into metres: the slot, not the
+    /// pushed pose, is where a held soldier stands. Heights stay free for hops.
+    /// </summary>
+    void HoldSlots()
+    {
+        if (m_RUnits == null) return;
+        foreach (var soldier in m_RUnits)
+        {
+            if (soldier == null || !m_Slots.TryGetValue(soldier, out int slot)) continue;
+            var node = soldier.Owner;
+            Vector3 local = Positions[slot];
+            if (node.LocalPosition.X != local.X || node.LocalPosition.Z != local.Z)
+                node.LocalPosition = new Vector3(local.X, node.LocalPosition.Y, local.Z);
         }
     }
 
@@ -158,6 +185,7 @@ public class UnitGroup : Component
             var soldier = CreateSoldier(position);
             if (soldier == null) break;
             m_RUnits.Add(soldier);
+            m_Slots[soldier] = position;
         }
     }
 
@@ -206,6 +234,7 @@ public class UnitGroup : Component
             var soldier = m_RUnits[i];
             if (soldier != null && soldier.Owner.ActiveSelf) continue;
             m_RUnits.RemoveAt(i);
+            if (soldier != null) m_Slots.Remove(soldier);
             soldier?.DestroyObject();
         }
 
