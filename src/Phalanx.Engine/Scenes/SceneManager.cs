@@ -23,8 +23,14 @@ public sealed class SceneManager
     readonly HashSet<SceneObject> m_DestroyQueue = new();
     readonly List<SceneObject> m_DestroyOrder = new();
     readonly List<Component> m_ComponentDestroyQueue = new();
+    // Reused by the flush, which a destruction it causes does not enter again.
+    readonly List<Component> m_ComponentsToKill = new();
+    readonly List<SceneObject> m_ObjectsToKill = new();
+    bool m_Flushing;
+    // Dead entries wait in the lists (every reader skips them) until they are many: sweeping
+    // thousands of components at every death of a battle cost more than the battle's logic.
+    int m_DeadComponents, m_DeadObjects;
     string? m_PendingLoad;
-    bool m_ComponentsDirty;
 
     public SceneManager(GameLoop loop) => Loop = loop;
 
@@ -37,7 +43,15 @@ public sealed class SceneManager
     /// <summary>Raised once the builder of a scene has run.</summary>
     public event Action<string>? SceneLoaded;
 
-    public IReadOnlyList<SceneObject> Objects => m_Objects;
+    /// <summary>The live objects, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects
+    {
+        get
+        {
+            if (m_DeadObjects > 0) SweepObjects();
+            return m_Objects;
+        }
+    }
 
     public void Register(string name, Action<SceneManager> builder) => m_Builders[name] = builder;
     public bool IsRegistered(string name) => m_Builders.ContainsKey(name);
@@ -50,7 +64,7 @@ public sealed class SceneManager
             Log.Error($"Scene '{name}' is not registered.");
             return;
         }
-        if (Loop.InFrame) m_PendingLoad = name;
+        if (Loop.InFrame || m_Flushing) m_PendingLoad = name;
         else LoadNow(name);
     }
 
@@ -253,37 +267,67 @@ public sealed class SceneManager
 
     void FlushDestroyed()
     {
-        while (m_DestroyOrder.Count > 0 || m_ComponentDestroyQueue.Count > 0)
+        // A destruction asked for by a destroyed component joins the flush under way.
+        if (m_Flushing) return;
+        m_Flushing = true;
+        try
         {
-            var components = m_ComponentDestroyQueue.ToArray();
-            m_ComponentDestroyQueue.Clear();
-            foreach (var c in components) KillComponent(c);
+            while (m_DestroyOrder.Count > 0 || m_ComponentDestroyQueue.Count > 0)
+            {
+                var components = m_ComponentsToKill;
+                components.AddRange(m_ComponentDestroyQueue);
+                m_ComponentDestroyQueue.Clear();
+                for (int i = 0; i < components.Count; i++) KillComponent(components[i]);
+                components.Clear();
 
-            var objects = m_DestroyOrder.ToArray();
-            m_DestroyOrder.Clear();
-            m_DestroyQueue.Clear();
-            foreach (var o in objects)
-            {
-                if (!o.IsAlive) continue;
-                foreach (var c in o.m_Components.ToArray()) KillComponent(c);
+                var objects = m_ObjectsToKill;
+                objects.AddRange(m_DestroyOrder);
+                m_DestroyOrder.Clear();
+                m_DestroyQueue.Clear();
+                for (int i = 0; i < objects.Count; i++)
+                {
+                    var o = objects[i];
+                    if (!o.IsAlive) continue;
+                    components.AddRange(o.m_Components);
+                    for (int j = 0; j < components.Count; j++) KillComponent(components[j]);
+                    components.Clear();
+                }
+                for (int i = 0; i < objects.Count; i++)
+                {
+                    var o = objects[i];
+                    if (!o.IsAlive) continue;
+                    o.IsAlive = false;
+                    o.DetachFromParentForDestroy();
+                    m_DeadObjects++;
+                }
+                objects.Clear();
             }
-            foreach (var o in objects)
-            {
-                if (!o.IsAlive) continue;
-                o.IsAlive = false;
-                o.DetachFromParentForDestroy();
-            }
-            m_ComponentsDirty = true;
         }
-        if (m_ComponentsDirty)
+        finally
         {
-            m_ComponentsDirty = false;
-            m_Components.RemoveAll(c => !c.IsAlive);
-            m_PhysicsComponents.RemoveAll(c => !c.IsAlive);
-            m_FrameComponents.RemoveAll(c => !c.IsAlive);
-            m_LateComponents.RemoveAll(c => !c.IsAlive);
-            m_Objects.RemoveAll(o => !o.IsAlive);
+            m_Flushing = false;
         }
+        if (m_DeadComponents > 64 && m_DeadComponents * 4 > m_Components.Count) SweepComponents();
+        if (m_DeadObjects > 64 && m_DeadObjects * 4 > m_Objects.Count) SweepObjects();
+        // A load asked for by a destroyed component, outside a frame, waited for the flush.
+        if (m_PendingLoad != null && !Loop.InFrame) LoadNow(m_PendingLoad);
+    }
+
+    static readonly Predicate<Component> s_IsDead = c => !c.IsAlive;
+
+    void SweepComponents()
+    {
+        m_DeadComponents = 0;
+        m_Components.RemoveAll(s_IsDead);
+        m_PhysicsComponents.RemoveAll(s_IsDead);
+        m_FrameComponents.RemoveAll(s_IsDead);
+        m_LateComponents.RemoveAll(s_IsDead);
+    }
+
+    void SweepObjects()
+    {
+        m_DeadObjects = 0;
+        m_Objects.RemoveAll(o => !o.IsAlive);
     }
 
     void KillComponent(Component c)
@@ -298,7 +342,7 @@ public sealed class SceneManager
         if (c.m_Created) Step(c, StepKind.Destroyed);
         c.IsAlive = false;
         c.Owner.m_Components.Remove(c);
-        m_ComponentsDirty = true;
+        m_DeadComponents++;
     }
 
     enum StepKind { Physics, Frame, Late, Created, Activated, Deactivated, Started, Destroyed }

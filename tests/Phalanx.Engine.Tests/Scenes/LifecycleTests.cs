@@ -87,6 +87,57 @@ public class LifecycleTests
         Assert.True(child.ActiveSelf);
     }
 
+    sealed class Counter : Component
+    {
+        public int Frames;
+        public SceneObject? DestroysWithIt;
+        public string? LoadsWhenDestroyed;
+        protected internal override void OnFrame() => Frames++;
+        protected internal override void OnDestroyed()
+        {
+            DestroysWithIt?.Destroy();
+            if (LoadsWhenDestroyed != null) Scenes.Load(LoadsWhenDestroyed);
+        }
+    }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(500)]
+    public void Destroyed_objects_vanish_from_every_listing_and_step_however_many_go(int count)
+    {
+        var loop = new GameLoop();
+        var counters = Enumerable.Range(0, count).Select(i => loop.Scenes.Create($"o{i}").AddComponent(new Counter())).ToList();
+        var witness = loop.Scenes.Create("witness");
+        counters[0].DestroysWithIt = witness;
+        loop.Frame(0.02f);
+
+        // Every other object dies within a frame; the first takes the witness with it.
+        loop.Scenes.Create("killer").AddComponent(new Probe(() =>
+        {
+            for (int i = 0; i < count; i += 2) counters[i].DestroyObject();
+        }));
+        loop.Frame(0.02f);
+        loop.Frame(0.02f);
+        var alive = counters.Where((_, i) => i % 2 == 1).ToList();
+        Assert.True(witness == null);
+        Assert.Equal(count / 2 + 1, loop.Scenes.Objects.Count); // the survivors and the killer
+        Assert.DoesNotContain(loop.Scenes.Objects, o => !o.IsAlive);
+        Assert.Equal(count / 2, loop.Scenes.Count<Counter>());
+        Assert.Equal(alive, loop.Scenes.FindAll<Counter>());
+        Assert.Same(alive[0], loop.Scenes.FindFirst<Counter>());
+        Assert.All(alive, c => Assert.Equal(3, c.Frames));
+        Assert.All(counters.Where((_, i) => i % 2 == 0), c => Assert.Equal(2, c.Frames));
+        Assert.Null(loop.Scenes.Find("o0"));
+
+        // A load asked for by a destroyed component outside a frame runs once the flush is over.
+        int builds = 0;
+        loop.Scenes.Register("next", scenes => { builds++; scenes.Create("fresh"); });
+        alive[0].LoadsWhenDestroyed = "next";
+        alive[0].DestroyObject();
+        Assert.Equal(1, builds);
+        Assert.Equal(new[] { "fresh" }, loop.Scenes.Objects.Select(o => o.Name));
+    }
+
     [Fact]
     public void Scene_load_destroys_everything_but_keep_alive_objects()
     {
