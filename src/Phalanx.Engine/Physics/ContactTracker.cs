@@ -3,18 +3,26 @@ using nkast.Aether.Physics2D.Dynamics.Contacts;
 namespace Phalanx.Engine.Physics;
 
 /// <summary>
-/// Turns the library's contact list into began / ended notices by comparing the touching
-/// body pairs of each step with those of the step before. The library's own per-fixture
-/// collision handlers allocate on every step; this walks the list and reuses its arrays.
-/// A side is told that a contact ended only if it was told that it began.
+/// Turns the library's contact changes into began / ended notices for body pairs. The library
+/// reports each change as it happens (inside its step, or when a body leaves or is disabled);
+/// they are kept in order and become notices after the step, when listeners may change the
+/// world. Only changes cost anything: walking every contact of a melee each step did not pay.
+/// (The library's own per-fixture collision handlers allocate on every step.) Each body has one
+/// fixture, so one contact stands for one pair. A side is told that a contact ended only if it
+/// was told that it began.
 /// </summary>
 internal sealed class ContactTracker
 {
+    struct Change
+    {
+        public PhysicsBody A, B;
+        public bool Began;
+    }
+
     struct Pair
     {
         public PhysicsBody A, B;
         public long Key;
-        public int Stamp;
         public bool ToldA, ToldB;
     }
 
@@ -32,44 +40,63 @@ internal sealed class ContactTracker
     int m_BeganCount;
     Notice[] m_Ended = new Notice[64];
     int m_EndedCount;
-    int m_Stamp;
+    Change[] m_Changes = new Change[64];
+    int m_ChangeCount;
 
     public int TouchingPairCount => m_PairCount;
 
-    /// <summary>Finds what began and ended in the step just taken; notices wait for <see cref="Dispatch"/>.</summary>
-    public void Collect(ContactListHead head)
+    /// <summary>The library's notice that a contact started touching (inside its step).</summary>
+    public bool OnBegan(Contact contact)
     {
-        m_Stamp++;
+        Record(contact, began: true);
+        return true; // the contact stays enabled
+    }
+
+    /// <summary>The library's notice that a touching contact stopped or went (inside its step or not).</summary>
+    public void OnEnded(Contact contact) => Record(contact, began: false);
+
+    void Record(Contact contact, bool began)
+    {
+        if (contact.FixtureA?.Tag is not PhysicsBody a || contact.FixtureB?.Tag is not PhysicsBody b || a == b) return;
+        if (m_ChangeCount == m_Changes.Length) Array.Resize(ref m_Changes, m_Changes.Length * 2);
+        m_Changes[m_ChangeCount++] = new Change { A = a, B = b, Began = began };
+    }
+
+    /// <summary>Turns the changes since the last call into notices; they wait for <see cref="Dispatch"/>.</summary>
+    public void Collect()
+    {
         m_BeganCount = 0;
         m_EndedCount = 0;
-        for (Contact c = head.Next; c != head; c = c.Next)
+        for (int i = 0; i < m_ChangeCount; i++)
         {
-            if (!c.IsTouching) continue;
-            if (c.FixtureA.Tag is not PhysicsBody a || c.FixtureB.Tag is not PhysicsBody b) continue;
-            if (a == b) continue;
+            ref Change change = ref m_Changes[i];
+            PhysicsBody a = change.A, b = change.B;
+            bool began = change.Began;
+            change = default;
             long key = KeyOf(a, b);
-            if (m_PairIndex.TryGetValue(key, out int index))
+            bool known = m_PairIndex.TryGetValue(key, out int index);
+            if (began)
             {
-                m_Pairs[index].Stamp = m_Stamp;
-                continue;
+                // A body that left the world meanwhile has had its contacts ended already.
+                if (known || !a.IsAlive || !b.IsAlive) continue;
+                if (m_PairCount == m_Pairs.Length) Array.Resize(ref m_Pairs, m_Pairs.Length * 2);
+                m_Pairs[m_PairCount] = new Pair { A = a, B = b, Key = key };
+                m_PairIndex[key] = m_PairCount;
+                m_PairCount++;
+                a.ContactCount++;
+                b.ContactCount++;
+                if (m_BeganCount == m_Began.Length) Array.Resize(ref m_Began, m_Began.Length * 2);
+                m_Began[m_BeganCount++] = new Notice { A = a, B = b, Key = key };
             }
-            if (m_PairCount == m_Pairs.Length) Array.Resize(ref m_Pairs, m_Pairs.Length * 2);
-            m_Pairs[m_PairCount] = new Pair { A = a, B = b, Key = key, Stamp = m_Stamp };
-            m_PairIndex[key] = m_PairCount;
-            m_PairCount++;
-            a.ContactCount++;
-            b.ContactCount++;
-            if (m_BeganCount == m_Began.Length) Array.Resize(ref m_Began, m_Began.Length * 2);
-            m_Began[m_BeganCount++] = new Notice { A = a, B = b, Key = key };
+            else if (known)
+            {
+                ref Pair gone = ref m_Pairs[index];
+                if (m_EndedCount == m_Ended.Length) Array.Resize(ref m_Ended, m_Ended.Length * 2);
+                m_Ended[m_EndedCount++] = new Notice { A = gone.A, B = gone.B, ToldA = gone.ToldA, ToldB = gone.ToldB };
+                RemoveAt(index);
+            }
         }
-        for (int i = m_PairCount - 1; i >= 0; i--)
-        {
-            if (m_Pairs[i].Stamp == m_Stamp) continue;
-            ref Pair stale = ref m_Pairs[i];
-            if (m_EndedCount == m_Ended.Length) Array.Resize(ref m_Ended, m_Ended.Length * 2);
-            m_Ended[m_EndedCount++] = new Notice { A = stale.A, B = stale.B, ToldA = stale.ToldA, ToldB = stale.ToldB };
-            RemoveAt(i);
-        }
+        m_ChangeCount = 0;
     }
 
     /// <summary>Raises the collected notices: ended first, then began. Listeners may remove bodies (the world queues it).</summary>

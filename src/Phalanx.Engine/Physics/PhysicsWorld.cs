@@ -67,6 +67,8 @@ public sealed class PhysicsWorld
             // A zeroed struct would keep every force ever applied: forces are per step here.
             AutoClearForces = true,
         };
+        m_World.ContactManager.BeginContact = m_Contacts.OnBegan;
+        m_World.ContactManager.EndContact = m_Contacts.OnEnded;
         m_RayCallback = OnRayHit;
         m_QueryCallback = OnQueryFixture;
     }
@@ -274,7 +276,7 @@ public sealed class PhysicsWorld
         {
             m_World.Step(dt, ref m_Iterations);
             UpdateJoints(1f / dt);
-            m_Contacts.Collect(m_World.ContactList);
+            m_Contacts.Collect();
             m_Contacts.Dispatch();
             for (int i = 0; i < m_BrokenJoints.Count; i++) m_BrokenJoints[i].RaiseBroken();
             m_BrokenJoints.Clear();

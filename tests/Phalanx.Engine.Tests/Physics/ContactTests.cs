@@ -39,6 +39,36 @@ public class ContactTests
     }
 
     [Fact]
+    public void ABodyTakenOutOfTheSimulationEndsItsContactsAndMeetsAgainWhenBack()
+    {
+        var world = new PhysicsWorld();
+        var a = world.CreateCircle(Vector3.Zero, 0.5f);
+        // Touching within the solver's slop: nothing pushes them apart.
+        var b = world.CreateCircle(new Vector3(0.995f, 0f, 0f), 0.5f);
+        var c = world.CreateCircle(new Vector3(0f, 0f, 0.995f), 0.5f);
+        var heardA = ContactRecorder.On(a, "a");
+        var heardB = ContactRecorder.On(b, "b");
+        c.UserData = "c";
+        b.IsKinematic = c.IsKinematic = true;
+        world.Step(Dt);
+        Assert.Equal(2, world.TouchingPairCount);
+
+        a.Enabled = false;
+        Assert.Equal(new[] { "began b", "began c" }, heardA.Notices.Order()); // told after the next step
+        world.Step(Dt);
+        Assert.Equal(new[] { "began a", "ended a" }, heardB.Notices);
+        Assert.Equal(0, world.TouchingPairCount);
+
+        // Back in the simulation, it meets them again at the step after the next.
+        a.Enabled = true;
+        world.Step(Dt);
+        Assert.Equal(2, heardB.Notices.Count);
+        world.Step(Dt);
+        Assert.Equal(new[] { "began a", "ended a", "began a" }, heardB.Notices);
+        Assert.Equal(2, world.TouchingPairCount);
+    }
+
+    [Fact]
     public void LayersThatDoNotCollideNeitherTouchNorReport()
     {
         var world = new PhysicsWorld();
