@@ -215,14 +215,23 @@ public sealed class SceneManager
         }
     }
 
+    // The per-frame loops call each step directly inside one guarded loop, which goes on after
+    // the failing component: a guarded call per component was a tenth of a battle's frame.
     internal void RunPhysicsSteps()
     {
         var list = m_PhysicsComponents;
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = list[i];
-            if (c.WantsPhysics && c.m_Started && c.m_Active && c.IsAlive) Step(c, StepKind.Physics);
+            try
+            {
+                for (; i < n; i++)
+                {
+                    var c = list[i];
+                    if (c.m_Started && c.m_Active && c.IsAlive) c.OnPhysicsStep();
+                }
+            }
+            catch (Exception e) { Log.Error($"{list[i]} failed when {What(StepKind.Physics)}: {e}"); }
         }
     }
 
@@ -232,8 +241,15 @@ public sealed class SceneManager
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = list[i];
-            if (c.WantsFrame && c.m_Started && c.m_Active && c.IsAlive) Step(c, StepKind.Frame);
+            try
+            {
+                for (; i < n; i++)
+                {
+                    var c = list[i];
+                    if (c.m_Started && c.m_Active && c.IsAlive) c.OnFrame();
+                }
+            }
+            catch (Exception e) { Log.Error($"{list[i]} failed when {What(StepKind.Frame)}: {e}"); }
         }
     }
 
@@ -243,8 +259,15 @@ public sealed class SceneManager
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = list[i];
-            if (c.WantsLate && c.m_Started && c.m_Active && c.IsAlive) Step(c, StepKind.Late);
+            try
+            {
+                for (; i < n; i++)
+                {
+                    var c = list[i];
+                    if (c.m_Started && c.m_Active && c.IsAlive) c.OnLateFrame();
+                }
+            }
+            catch (Exception e) { Log.Error($"{list[i]} failed when {What(StepKind.Late)}: {e}"); }
         }
     }
 

@@ -138,6 +138,33 @@ public class LifecycleTests
         Assert.Equal(new[] { "fresh" }, loop.Scenes.Objects.Select(o => o.Name));
     }
 
+    sealed class Faulty : Component
+    {
+        protected internal override void OnPhysicsStep() => throw new InvalidOperationException("physics fault");
+        protected internal override void OnFrame() => throw new InvalidOperationException("frame fault");
+        protected internal override void OnLateFrame() => throw new InvalidOperationException("late fault");
+    }
+
+    [Fact]
+    public void A_failing_step_is_logged_and_the_components_after_it_still_step()
+    {
+        var loop = new GameLoop();
+        Recorder.Events = new();
+        loop.Scenes.Create("bad").AddComponent(new Faulty());
+        loop.Scenes.Create("a").AddComponent(new Recorder { Id = "a" });
+        loop.Scenes.Create("worse").AddComponent(new Faulty());
+        using var log = Logging.Log.Capture();
+
+        loop.Frame(0.02f);
+        loop.Frame(0.02f);
+
+        Assert.Equal(2, Recorder.Events.Count(e => e == "a:physics"));
+        Assert.Equal(2, Recorder.Events.Count(e => e == "a:frame"));
+        Assert.Equal(2, Recorder.Events.Count(e => e == "a:late"));
+        foreach (var (what, fault) in new[] { ("physics step", "physics fault"), ("frame step", "frame fault"), ("late step", "late fault") })
+            Assert.Equal(4, log.All.Count(l => l.Level == Logging.LogLevel.Error && l.Message.StartsWith($"Faulty on ") && l.Message.Contains($"failed when {what}: ") && l.Message.Contains(fault)));
+    }
+
     [Fact]
     public void Scene_load_destroys_everything_but_keep_alive_objects()
     {
