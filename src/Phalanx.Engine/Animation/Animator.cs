@@ -24,6 +24,9 @@ public sealed class Animator : Component
     bool m_FinishedRaised;
     float m_FadeDuration;
     float m_FadeTime;
+    // The current state's definition, so a frame step looks nothing up.
+    float m_StateLength = DefaultStateLength;
+    bool m_StateLoops = true;
 
     /// <summary>Played when the object becomes active (so re-enabling starts over from it).</summary>
     public string DefaultState { get; set; } = "";
@@ -39,8 +42,8 @@ public sealed class Animator : Component
     /// <summary>Seconds spent in the current state, speed applied.</summary>
     public float StateTime { get; private set; }
 
-    public float StateLength => Definition(CurrentState).Length;
-    public bool IsLooping => Definition(CurrentState).Loop;
+    public float StateLength => m_StateLength;
+    public bool IsLooping => m_StateLoops;
 
     /// <summary>Position in the current cycle, 0 to 1: wraps for a looping state, holds at 1 for a one-shot.</summary>
     public float NormalizedTime
@@ -48,10 +51,9 @@ public sealed class Animator : Component
         get
         {
             if (CurrentState.Length == 0) return 0f;
-            var (length, loop) = Definition(CurrentState);
-            if (length <= 0f) return 1f;
-            float n = StateTime / length;
-            return loop ? n - MathF.Floor(n) : Math.Min(n, 1f);
+            if (m_StateLength <= 0f) return 1f;
+            float n = StateTime / m_StateLength;
+            return m_StateLoops ? n - MathF.Floor(n) : Math.Min(n, 1f);
         }
     }
 
@@ -66,7 +68,7 @@ public sealed class Animator : Component
     }
 
     /// <summary>A one-shot state that has reached its end.</summary>
-    public bool IsStateFinished => CurrentState.Length > 0 && !IsLooping && StateTime >= StateLength;
+    public bool IsStateFinished => CurrentState.Length > 0 && !m_StateLoops && StateTime >= m_StateLength;
 
     public bool IsInTransition => m_FadeDuration > 0f && m_FadeTime < m_FadeDuration;
 
@@ -82,6 +84,7 @@ public sealed class Animator : Component
     public Animator DefineState(string name, float length = DefaultStateLength, bool loop = true)
     {
         m_States[name] = (length > 0f && float.IsFinite(length) ? length : 0f, loop);
+        if (name == CurrentState) (m_StateLength, m_StateLoops) = m_States[name];
         return this;
     }
 
@@ -106,8 +109,9 @@ public sealed class Animator : Component
             Log.Warning($"Animator on '{Name}' has no state '{state}'; it plays with the default length.");
         PreviousState = CurrentState;
         CurrentState = state;
+        (m_StateLength, m_StateLoops) = Definition(state);
         float n = float.IsFinite(normalizedTime) ? Math.Max(0f, normalizedTime) : 0f;
-        StateTime = n * Definition(state).Length;
+        StateTime = n * m_StateLength;
         m_FinishedRaised = false;
         m_FadeDuration = fade;
         m_FadeTime = 0f;

@@ -62,8 +62,10 @@ public sealed class FigureAnimation : Component
 
     void Legs(float swing)
     {
-        if (m_LeftLeg != null) m_LeftLeg.LocalRotation = AboutX(swing * 0.6f);
-        if (m_RightLeg != null) m_RightLeg.LocalRotation = AboutX(-swing * 0.6f);
+        // The right leg swings the opposite way: the same turn, inverted.
+        var left = AboutX(swing * 0.6f);
+        if (m_LeftLeg != null) m_LeftLeg.LocalRotation = left;
+        if (m_RightLeg != null) m_RightLeg.LocalRotation = new Quaternion(-left.X, 0f, 0f, left.W);
         if (m_Torso != null) m_Torso.LocalPosition = m_TorsoRest + new Vector3(0f, MathF.Abs(swing) * 0.05f, 0f);
     }
 
