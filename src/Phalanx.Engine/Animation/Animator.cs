@@ -27,6 +27,8 @@ public sealed class Animator : Component
     // The current state's definition, so a frame step looks nothing up.
     float m_StateLength = DefaultStateLength;
     bool m_StateLoops = true;
+    // Kept so that a frame step need not go through the owner (a thousand soldiers, two animators each).
+    Timing.Clock? m_Clock;
 
     /// <summary>Played when the object becomes active (so re-enabling starts over from it).</summary>
     public string DefaultState { get; set; } = "";
@@ -116,6 +118,7 @@ public sealed class Animator : Component
         m_FadeDuration = fade;
         m_FadeTime = 0f;
         var loop = Scenes.Loop;
+        m_Clock = loop.Clock;
         m_AdvanceFrom = loop.Clock.FrameCount + (loop.InFrame ? 1 : 0);
         OnStateStarted?.Invoke(state);
     }
@@ -153,9 +156,8 @@ public sealed class Animator : Component
 
     protected internal override void OnFrame()
     {
-        if (CurrentState.Length == 0) return;
-        var clock = Scenes.Loop.Clock;
-        if (clock.FrameCount < m_AdvanceFrom) return;
+        var clock = m_Clock;
+        if (clock is null || clock.FrameCount < m_AdvanceFrom) return;
         float dt = (IsUnscaled ? clock.RealFrameDelta : clock.FrameDelta) * Speed;
         if (dt <= 0f) return;
         StateTime += dt;

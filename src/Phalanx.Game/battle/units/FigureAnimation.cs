@@ -5,7 +5,8 @@ using Phalanx.Engine.Scenes;
 
 /// <summary>
 /// What the soldier's animators drive, done procedurally: legs swing and the body bobs while the
-/// soldier walks, the weapon swings while it attacks. A figure at rest is left alone.
+/// soldier walks, the weapon swings while it attacks. A figure at rest is left alone. The states
+/// are followed through the animators' notices, so a frame touches only the parts that move.
 /// </summary>
 public sealed class FigureAnimation : Component
 {
@@ -20,6 +21,7 @@ public sealed class FigureAnimation : Component
     Quaternion m_WeaponRest = Quaternion.Identity;
     float m_Phase;
     bool m_HasRest, m_LegsAtRest = true, m_WeaponAtRest = true;
+    bool m_Walking, m_Attacking;
 
     protected override void OnStarted()
     {
@@ -27,13 +29,32 @@ public sealed class FigureAnimation : Component
         if (m_WeaponNode != null) m_WeaponRest = m_WeaponNode.LocalRotation;
         m_HasRest = true;
         m_Phase = (Owner.Position.X * 1.7f + Owner.Position.Z * 0.9f) % MathF.Tau;
+        if (m_Body != null)
+        {
+            m_Walking = m_Body.CurrentState == "walk";
+            m_Body.OnStateStarted += OnBodyState;
+        }
+        if (m_Weapon != null)
+        {
+            m_Attacking = m_Weapon.CurrentState == "attack";
+            m_Weapon.OnStateStarted += OnWeaponState;
+        }
     }
+
+    protected override void OnDestroyed()
+    {
+        if (m_Body != null) m_Body.OnStateStarted -= OnBodyState;
+        if (m_Weapon != null) m_Weapon.OnStateStarted -= OnWeaponState;
+    }
+
+    void OnBodyState(string state) => m_Walking = state == "walk";
+
+    void OnWeaponState(string state) => m_Attacking = state == "attack";
 
     protected override void OnLateFrame()
     {
         if (!m_HasRest) return;
-        bool walking = m_Body != null && m_Body.CurrentState == "walk";
-        if (walking)
+        if (m_Walking)
         {
             m_Phase += Platform.Clock.FrameDelta * m_StepRate;
             Legs(MathF.Sin(m_Phase));
@@ -45,9 +66,8 @@ public sealed class FigureAnimation : Component
             m_LegsAtRest = true;
         }
 
-        if (m_WeaponNode == null) return;
-        bool attacking = m_Weapon != null && m_Weapon.CurrentState == "attack";
-        if (attacking)
+        if (m_WeaponNode is null) return;
+        if (m_Attacking)
         {
             float chop = MathF.Max(0f, MathF.Sin(m_Weapon!.StateTime * 12f));
             m_WeaponNode.LocalRotation = m_WeaponRest * AboutX(chop * 1.4f);
@@ -64,9 +84,11 @@ public sealed class FigureAnimation : Component
     {
         // The right leg swings the opposite way: the same turn, inverted.
         var left = AboutX(swing * 0.6f);
-        if (m_LeftLeg != null) m_LeftLeg.LocalRotation = left;
-        if (m_RightLeg != null) m_RightLeg.LocalRotation = new Quaternion(-left.X, 0f, 0f, left.W);
-        if (m_Torso != null) m_Torso.LocalPosition = m_TorsoRest + new Vector3(0f, MathF.Abs(swing) * 0.05f, 0f);
+        // Reference checks: a part that is gone takes the write harmlessly, and the full check
+        // would read each part once more.
+        if (m_LeftLeg is not null) m_LeftLeg.LocalRotation = left;
+        if (m_RightLeg is not null) m_RightLeg.LocalRotation = new Quaternion(-left.X, 0f, 0f, left.W);
+        if (m_Torso is not null) m_Torso.LocalPosition = m_TorsoRest + new Vector3(0f, MathF.Abs(swing) * 0.05f, 0f);
     }
 
     static Quaternion AboutX(float radians)
