@@ -262,9 +262,10 @@ public sealed class UnitMovement : Component, IMovement
         }
         if (!m_IsPlaying) return;
 
-        // A joint the physics broke, or one whose neighbour died with its body, is gone.
-        if (m_HasJoint1 && (m_FixedJoint1 == null || !m_FixedJoint1.IsActive || !Alive(m_FixedJoint1))) DestroyFixedJoint1();
-        if (m_HasJoint2 && (m_FixedJoint2 == null || !m_FixedJoint2.IsActive || !Alive(m_FixedJoint2))) DestroyFixedJoint2();
+        // A joint the physics broke, or one whose neighbour died with its body, is gone (a body
+        // leaving the world takes its joints with it).
+        if (m_HasJoint1 && (m_FixedJoint1 is null || !m_FixedJoint1.IsActive)) DestroyFixedJoint1();
+        if (m_HasJoint2 && (m_FixedJoint2 is null || !m_FixedJoint2.IsActive)) DestroyFixedJoint2();
         if (!m_IsIsolated && !m_HasJoint1 && !m_HasJoint2)
         {
             m_IsIsolated = true;
@@ -280,8 +281,6 @@ public sealed class UnitMovement : Component, IMovement
             Owner.Position = new Vector3(p.X, point.Y, p.Z);
         }
     }
-
-    static bool Alive(FixedJoint joint) => RigidBody.Of(joint.BodyA) != null && RigidBody.Of(joint.BodyB) != null;
 
     /// <summary>
     /// The walkable ground soldiers are kept on, when the battlefield has terrain to follow;
@@ -319,18 +318,22 @@ public sealed class UnitMovement : Component, IMovement
     /// <summary>Turns the visual pivot to face <paramref name="direction"/> on the ground.</summary>
     public void FacePivot(Vector3 direction)
     {
-        if (m_PivotTr == null || direction.X * direction.X + direction.Z * direction.Z < 1e-8f) return;
+        if (m_PivotTr is null || direction.X * direction.X + direction.Z * direction.Z < 1e-8f) return;
         float yaw = MathF.Atan2(direction.X, direction.Z);
-        if (m_Body != null && ReferenceEquals(m_PivotTr.Parent, Owner))
+        var body = m_Body;
+        float local = body is not null && body.IsAlive ? yaw - body.Yaw : float.NaN;
+        // Unchanged since the last turn of a pivot under the body: the pivot is not even read.
+        if (MathF.Abs(local - m_PivotLocalYaw) < 0.005f) return;
+        if (!m_PivotTr.IsAlive) return;
+        if (!float.IsNaN(local) && ReferenceEquals(m_PivotTr.Parent, Owner))
         {
             // The pivot hangs under the body's object: only the difference of facings is its own.
-            float local = yaw - m_Body.Yaw;
-            if (MathF.Abs(local - m_PivotLocalYaw) < 0.005f) return;
             m_PivotLocalYaw = local;
             var (sin, cos) = MathF.SinCos(local * 0.5f);
             m_PivotTr.LocalRotation = new Quaternion(0f, sin, 0f, cos);
             return;
         }
+        m_PivotLocalYaw = float.NaN;
         m_PivotTr.Rotation = MathUtil.Yaw(yaw * MathUtil.Rad2Deg);
     }
 
