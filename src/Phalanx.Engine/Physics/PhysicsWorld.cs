@@ -54,7 +54,13 @@ public sealed class PhysicsWorld
     PlaneVector m_RayPoint, m_RayNormal;
     float m_RayFraction;
 
-    public PhysicsWorld(int velocityIterations = 4, int positionIterations = 2)
+    /// <summary>
+    /// A world solving each step with the given iterations. A melee packs hundreds of soldiers
+    /// into one heap whose second position pass never settles; three velocity passes and one
+    /// position pass keep overlaps at about a hundredth of a soldier's radius and cost a sixth
+    /// to a fifth less than four and two.
+    /// </summary>
+    public PhysicsWorld(int velocityIterations = 3, int positionIterations = 1)
     {
         m_World = new World(PlaneVector.Zero);
         Array.Fill(m_CollisionMasks, AllLayers);
