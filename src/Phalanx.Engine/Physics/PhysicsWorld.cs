@@ -39,7 +39,9 @@ public sealed class PhysicsWorld
     readonly List<FixedJoint> m_BrokenJoints = new(32);
     readonly List<PhysicsBody> m_PendingRemovals = new(32);
     readonly ContactTracker m_Contacts = new();
+    readonly CircleBodyPool m_CirclePool = new();
     SolverIterations m_Iterations;
+    bool m_PairSearchDue;
     int m_NextBodyId;
     bool m_Busy;
 
@@ -108,8 +110,11 @@ public sealed class PhysicsWorld
     {
         radius = Positive(radius, 0.5f, "radius");
         density = Positive(density, 1f, "density");
-        Body body = m_World.CreateBody(GroundPlane.ToPlane(position), 0f, BodyType.Dynamic);
-        Fixture fixture = body.CreateFixture(new CircleShape(radius, density));
+        var (body, fixture) = m_CirclePool.Take(radius, density);
+        body.Position = GroundPlane.ToPlane(position);
+        m_World.Add(body);
+        // A fixture made inside the world would have the next step look for new pairs first.
+        m_PairSearchDue = true;
         return Register(new PhysicsBody(this, body, fixture, BodyShape.Circle, radius, Vector2.Zero, density, m_NextBodyId++));
     }
 
@@ -280,6 +285,7 @@ public sealed class PhysicsWorld
         m_Busy = true;
         try
         {
+            if (m_PairSearchDue) SearchPairs();
             m_World.Step(dt, ref m_Iterations);
             UpdateJoints(1f / dt);
             m_Contacts.Collect();
@@ -293,6 +299,17 @@ public sealed class PhysicsWorld
             m_BrokenJoints.Clear();
             m_Busy = false;
         }
+    }
+
+    // The library looks for the pairs of moved proxies whenever a body is placed; placing one
+    // where it stands does only that.
+    void SearchPairs()
+    {
+        m_PairSearchDue = false;
+        if (m_Bodies.Count == 0) return;
+        Body body = m_Bodies[^1].Native;
+        var position = body.Position;
+        body.SetTransform(ref position, body.Rotation);
     }
 
     // ---- Queries ------------------------------------------------------------------------

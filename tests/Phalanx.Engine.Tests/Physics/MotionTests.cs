@@ -29,6 +29,28 @@ public class MotionTests
         Assert.Equal(-1f, body.Right.Z, 5);
     }
 
+    [Fact]
+    public void CirclesMadeInBatchesKeepTheirOwnSizeAndWeight()
+    {
+        var world = new PhysicsWorld();
+        var bodies = new List<PhysicsBody>();
+        for (int i = 0; i < 60; i++)
+            bodies.Add(world.CreateCircle(new Vector3(i * 3f, 0f, 0f), i % 2 == 0 ? 0.3f : 0.6f, i % 3 == 0 ? 1f : 2.5f));
+        foreach (var body in bodies) body.AddImpulse(new Vector3(0f, 0f, 1f));
+        world.Step(Dt);
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            float r = i % 2 == 0 ? 0.3f : 0.6f, density = i % 3 == 0 ? 1f : 2.5f;
+            Assert.Equal(density * MathF.PI * r * r, body.Mass, 4);
+            Assert.Equal(1f / body.Mass, body.Velocity.Z, 3); // the simulation weighs it the same
+            // Its outline is where the library collides it: a ray stops at its edge.
+            Assert.True(world.Raycast(new Vector3(i * 3f, 0f, -5f), Vector3.UnitZ, 10f, PhysicsWorld.AllLayers, out var hit));
+            Assert.Equal(body.Position.Z - r, hit.Point.Z, 3);
+        }
+    }
+
     // The game's steering rule: c = (d × forward).y is positive when the target is on the
     // left, and an angular velocity of −c × speed × dt turns towards it.
     [Theory]
