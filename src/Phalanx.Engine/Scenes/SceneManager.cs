@@ -70,6 +70,9 @@ public sealed class SceneManager
 
     public bool HasPendingLoad => m_PendingLoad != null;
 
+    /// <summary>Objects destroyed so far: a reader can tell whether any went since it last looked.</summary>
+    public long DestroyedObjectCount { get; private set; }
+
     void LoadNow(string name)
     {
         m_PendingLoad = null;
@@ -322,6 +325,7 @@ public sealed class SceneManager
                     o.IsAlive = false;
                     o.DetachFromParentForDestroy();
                     m_DeadObjects++;
+                    DestroyedObjectCount++;
                 }
                 objects.Clear();
             }

@@ -22,6 +22,11 @@ public sealed class UiCanvas : ILoopSystem
 
     readonly List<UiElement> m_Hovered = new();
     readonly List<UiElement> m_HitChain = new(); // reused: the pointer moves every frame
+    // What the last walk over the tree found, kept while no element moved and no object died:
+    // two walks a frame over every element cost a battle a hundredth of its time.
+    readonly List<UiWorldLabel> m_WorldLabels = new();
+    int m_WalkedTree = -1;
+    long m_WalkedDeaths = -1;
     UiRect? m_CustomSafeArea;
     readonly GameLoop? m_Loop;
     IWorldProjector? m_Projector;
@@ -279,10 +284,33 @@ public sealed class UiCanvas : ILoopSystem
     public void Clear() => Root.RemoveAllChildren();
 
     /// <summary>Drops the elements whose owning scene object is gone.</summary>
-    public void Prune() => Root.PruneDead();
+    public void Prune()
+    {
+        Root.PruneDead();
+        m_WorldLabels.Clear();
+        Root.CollectWorldLabels(m_WorldLabels);
+        m_WalkedTree = UiElement.TreeVersion;
+        m_WalkedDeaths = m_Loop?.Scenes.DestroyedObjectCount ?? -1;
+    }
 
     /// <summary>Puts every world label on its point again.</summary>
-    public void UpdateWorldLabels() => Root.VisitSubtree(e => { if (e is UiWorldLabel label) label.Reproject(); });
+    public void UpdateWorldLabels()
+    {
+        if (m_WalkedTree != UiElement.TreeVersion)
+        {
+            m_WorldLabels.Clear();
+            Root.CollectWorldLabels(m_WorldLabels);
+            m_WalkedTree = -1; // the labels are fresh, not the pruning
+        }
+        for (int i = 0; i < m_WorldLabels.Count; i++) m_WorldLabels[i].Reproject();
+    }
+
+    // Without a loop nothing tells of deaths: every call walks.
+    void PruneIfStale()
+    {
+        if (m_Loop != null && m_WalkedTree == UiElement.TreeVersion && m_WalkedDeaths == m_Loop.Scenes.DestroyedObjectCount) return;
+        Prune();
+    }
 
     internal void OnElementRemoved(UiElement removed)
     {
@@ -303,7 +331,7 @@ public sealed class UiCanvas : ILoopSystem
 
     void OnFrameBegan()
     {
-        Prune();
+        PruneIfStale();
         // Owners' active flags and targets change outside the tree; lay out afresh each frame.
         UiElement.InvalidateLayout();
     }
@@ -318,7 +346,7 @@ public sealed class UiCanvas : ILoopSystem
 
     void ILoopSystem.LateFrame(Clock clock)
     {
-        Prune();
+        PruneIfStale();
         UpdateWorldLabels();
     }
 }

@@ -25,6 +25,9 @@ public class UiElement
     static int s_LayoutVersion = 1;
     internal static void InvalidateLayout() => s_LayoutVersion++;
 
+    // Bumped when an element joins or leaves a tree or changes owner, for what the canvas keeps of its tree.
+    internal static int TreeVersion { get; private set; }
+
     readonly List<UiElement> m_Children = new();
     // The children sorted for drawing, kept while neither the children nor their sort orders
     // change: hit tests run several times a frame and must not sort (or allocate) each time.
@@ -93,6 +96,7 @@ public class UiElement
         child.m_Parent = this;
         m_Children.Insert(Math.Clamp(index, 0, m_Children.Count), child);
         m_DrawOrderStale = true;
+        TreeVersion++;
         InvalidateLayout();
         return child;
     }
@@ -128,6 +132,7 @@ public class UiElement
     {
         m_Children.Remove(child);
         m_DrawOrderStale = true;
+        TreeVersion++;
     }
 
     /// <summary>Draw order among siblings: ascending, tree order among equals (see <see cref="UiSortOrder"/>).</summary>
@@ -215,7 +220,7 @@ public class UiElement
     public SceneObject? OwnerObject
     {
         get => m_OwnerObject is { IsAlive: true } ? m_OwnerObject : null;
-        set { m_OwnerObject = value; InvalidateLayout(); }
+        set { m_OwnerObject = value; TreeVersion++; InvalidateLayout(); }
     }
 
     /// <summary>False once the owning object is gone; the canvas drops such elements.</summary>
@@ -655,10 +660,10 @@ public class UiElement
         }
     }
 
-    internal void VisitSubtree(Action<UiElement> visit)
+    internal void CollectWorldLabels(List<UiWorldLabel> into)
     {
-        visit(this);
-        for (int i = 0; i < m_Children.Count; i++) m_Children[i].VisitSubtree(visit);
+        if (this is UiWorldLabel label) into.Add(label);
+        for (int i = 0; i < m_Children.Count; i++) m_Children[i].CollectWorldLabels(into);
     }
 
     public override string ToString() => $"{GetType().Name} '{Name}'";

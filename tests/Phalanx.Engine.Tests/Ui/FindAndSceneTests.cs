@@ -147,5 +147,17 @@ public class FindAndSceneTests
         Platform.Loop.Frame(0.016f);
         Assert.False(label.IsShown);
         Assert.DoesNotContain(label, ui.DrawList());
+
+        // Frames later, with nothing destroyed meanwhile: a new label, deep in a panel, follows its
+        // point too; one whose owner goes between frames leaves at the next frame.
+        var owner = Platform.Scenes.Create("Owner");
+        var late = ui.Add(new UiPanel("Hud")).Add(new UiWorldLabel("Late") { Target = target, OwnerObject = owner });
+        target.Position = new Vector3(3f, 0f, 4f);
+        Platform.Loop.Frame(0.016f);
+        Assert.True(late.IsShown);
+        Assert.Equal(ui.WorldToScreen(target.Position).screen.X, late.ScreenRect.Center.X, 1);
+        owner.Destroy();
+        Platform.Loop.Frame(0.016f);
+        Assert.Null(late.Canvas);
     }
 }
