@@ -100,6 +100,9 @@ public sealed class PhysicsWorld
 
     public int JointCount => m_Joints.Count;
 
+    /// <summary>Body pairs near enough for the library to watch them, touching or not.</summary>
+    public int WatchedPairCount => m_World.ContactManager.ContactCount;
+
     /// <summary>Body pairs touching after the last step.</summary>
     public int TouchingPairCount => m_Contacts.TouchingPairCount;
 

@@ -123,6 +123,13 @@ public sealed class RigidBody : Component, IContactListener
     /// <summary>The body's facing in radians (0 along +z, positive towards +x); 0 without a body.</summary>
     public float Yaw => Body?.Yaw ?? 0f;
 
+    /// <summary>
+    /// Moves the body to where the game put its object now, instead of at the next step: bodies
+    /// of objects built at the origin and then placed would otherwise pile up there, each new
+    /// one meeting all the others.
+    /// </summary>
+    public void PlaceBodyNow() => PushPoseIfMoved();
+
     /// <summary>A force for the next physics step.</summary>
     public void AddForce(Vector3 force) => Body?.AddForce(force);
 

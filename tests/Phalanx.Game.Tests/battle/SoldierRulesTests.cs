@@ -158,6 +158,15 @@ public class SoldierRulesTests
     }
 
     [Fact]
+    public void SoldiersBuiltOneAfterAnother_DoNotMeetWhereTheyAreBuilt()
+    {
+        ArmyBuilder.AddBlock(Sandbox.Player, BattleScene.Swordsman(), m_Table, 0, 60, 10);
+        // Spaced 1.5 apart, no two are near enough to be watched; piled at the origin, all would be.
+        Assert.Equal(0, Phalanx.Engine.Physics.RigidBodySystem.Of(Platform.Loop).World.WatchedPairCount);
+        Assert.All(Sandbox.Player.Units, u => Assert.Equal(u.Owner.Position.X, u.GetComponent<Phalanx.Engine.Physics.RigidBody>()!.Body!.Position.X, 4));
+    }
+
+    [Fact]
     public void ALevelBeyondTheAuthoredLooks_KeepsTheLastOne()
     {
         var table = new UnitData { m_UnitDataByLevel = { new UnitLevelData { m_Level = 9, m_Health = 500f } } };

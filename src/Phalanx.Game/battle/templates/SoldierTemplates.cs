@@ -53,6 +53,8 @@ public static class SoldierTemplates
     public static Unit? Instantiate(UnitTemplateData data, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
         var o = Platform.Templates.Instantiate(Register(data), position, rotation, parent);
+        // The soldier was built at the origin: its body leaves it before the next one is built there.
+        o?.GetComponent<RigidBody>()?.PlaceBodyNow();
         return o?.GetComponent<Unit>();
     }
 
