@@ -332,6 +332,9 @@ public sealed class SceneManager
         }
         finally
         {
+            // A failure part way must not leave the next flush with stale entries.
+            m_ComponentsToKill.Clear();
+            m_ObjectsToKill.Clear();
             m_Flushing = false;
         }
         if (m_DeadComponents > 64 && m_DeadComponents * 4 > m_Components.Count) SweepComponents();
