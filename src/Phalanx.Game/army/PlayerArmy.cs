@@ -410,6 +410,7 @@ public partial class PlayerArmy : BaseArmy
         SaveAllPlayerUnits();
         InitAllUnits();
         HidePossibleLMerge();
+        analyticsManager.MergeUnit(target.GetGroupType(), target.GetGroupLevel());
         OnMerged?.Invoke();
     }
 
