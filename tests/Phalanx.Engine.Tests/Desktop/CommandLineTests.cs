@@ -34,7 +34,7 @@ public class CommandLineTests
     [InlineData("--size takes WIDTHxHEIGHT such as 540x960, not '540x'", "screenshot", "--out", "a.png", "--size", "540x")]
     [InlineData("--size takes WIDTHxHEIGHT such as 540x960, not '10x10'", "screenshot", "--out", "a.png", "--size", "10x10")]
     [InlineData("unknown option '--out'", "--out", "a.png")]
-    [InlineData("--at takes menu, battle, result, not 'shop'", "screenshot", "--out", "a.png", "--at", "shop")]
+    [InlineData("--at takes menu, merge, battle, result, not 'shop'", "screenshot", "--out", "a.png", "--at", "shop")]
     [InlineData("unexpected argument 'extra'", "--cohort", "A", "extra")]
     [InlineData("--demo takes no value", "--demo=yes")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)

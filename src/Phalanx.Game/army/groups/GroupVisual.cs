@@ -27,10 +27,22 @@ public class GroupVisual : Component
         if (m_Container is not null) Tweens.Kill(m_Container);
     }
 
+    /// <summary>Seconds of the upgraded group's pop: it swells, then settles back with a bounce.</summary>
+    public const float c_PopSeconds = 0.6f;
+    public const float c_PopScale = 1.45f;
+
+    Tween? m_Pop;
+
+    /// <summary>The group is popping after an upgrade.</summary>
+    public bool IsPopping => m_Pop is { IsActive: true };
+
     void OnState(string state)
     {
         var c = m_Container;
         if (c is null) return;
+        // After the drop every group on the grid is put down again, the merged one too: the pop
+        // ends where a put-down group stands anyway, so it plays on.
+        if (state == UnitGroup.c_StateDeselect && IsPopping) return;
         Tweens.Kill(c);
         switch (state)
         {
@@ -50,8 +62,8 @@ public class GroupVisual : Component
                 break;
             case UnitGroup.c_StateUpgrade:
                 c.LocalPosition = Vector3.Zero;
-                c.LocalScale = Vector3.One;
-                Tweens.PunchScale(c, new Vector3(0.35f, 0.35f, 0.35f), 0.4f);
+                c.LocalScale = Vector3.One * c_PopScale;
+                m_Pop = Tweens.Scale(c, 1f, c_PopSeconds).WithEase(Ease.OutElastic);
                 break;
             case UnitGroup.c_StateEarned:
                 c.LocalScale = Vector3.One * 0.01f;

@@ -352,7 +352,7 @@ public class UnitGroup : Component
     {
         PlayFx(m_FxUpgradesUX);
         int shown = Constants.AbTest.IsMergeEvolution() ? DisplayedEvolutionLevel() : m_GroupLevel + 1;
-        if (m_HUDGroup != null) m_HUDGroup.showFxLevelUP(shown);
+        if (m_HUDGroup != null) m_HUDGroup.showFxLevelUP(shown, Position);
         Play(c_StateUpgrade);
         GroupFeedback.ShakeCamera(0.5f);
         Platform.Audio.PlayOneShot(AudioClips.Upgrade);
