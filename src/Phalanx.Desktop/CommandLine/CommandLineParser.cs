@@ -90,6 +90,7 @@ public static class CommandLineParser
             }),
             new("--rewarded", null, "take the level end's x3 advert", (o, _) => { o.Rewarded = true; return null; }),
         }).ToArray()),
+        new("balance", "run the simulator over cohorts x gauge grades x seeds; write a summary table and pictures", Balance.BalanceOptions.CommandOptions),
     };
 
     public static ParseResult Parse(IReadOnlyList<string> args)
