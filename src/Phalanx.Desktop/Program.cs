@@ -22,6 +22,12 @@ static class Program
             Console.Write(CommandLineParser.Usage);
             return 0;
         }
+        // Never an empty game: without its content the game would show no soldiers and no opponent.
+        if (!options.Demo && ContentCheck.Problem(Platform.Assets) is { } problem)
+        {
+            Console.Error.WriteLine($"phalanx: {problem}");
+            return 2;
+        }
         return options.Command switch
         {
             // Headless: no window, no display needed.
