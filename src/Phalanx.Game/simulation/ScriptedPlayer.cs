@@ -203,7 +203,8 @@ public sealed class ScriptedPlayer
         }
         var view = SuccessView.Instance!;
         bool ux = SuccessView.IsNewLayout;
-        if (m_Rewarded) TakeAdvert(ux ? SuccessView.c_MultiplierButtonUXName : SuccessView.c_MultiplierButtonName);
+        // A level that earned nothing has nothing to triple and no advert on offer.
+        if (m_Rewarded && view.Credited > 0) TakeAdvert(ux ? SuccessView.c_MultiplierButtonUXName : SuccessView.c_MultiplierButtonName);
         string next = ux ? SuccessView.c_ContinueButtonUXName : SuccessView.c_ContinueButtonName;
         RunUntil(() => Ui.IsShown(next), 30f);
         RunUntil(() => DailyObjectivesManager.Instance is not { } objectives
