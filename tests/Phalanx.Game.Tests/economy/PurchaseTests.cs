@@ -49,7 +49,7 @@ public class PurchaseTests
     [Fact]
     public void ARefusedPurchaseChangesNothing_AndSaysSo()
     {
-        using var economy = new EconomyGame().Start(prepare: s => s.SetInt("money", 29));
+        using var economy = new EconomyGame().Start(prepare: s => s.SetInt("money", 9));
         var before = StoredState();
         int refusals = 0;
         EconomyGame.Upgrades.OnUpgradeRefused += () => refusals++;
@@ -67,7 +67,7 @@ public class PurchaseTests
         Assert.Equal(4, ((SilentAudio)Platform.Audio).Played.Count(c => c.Name == AudioClips.Wrong));
         Assert.Equal(4, ((RecordedHaptics)Platform.Haptics).Played.Count(p => p == PurchaseFeedback.c_FailureHaptic));
         Assert.Equal(before, StoredState());
-        Assert.Equal(29, EconomyGame.Money.Money);
+        Assert.Equal(9, EconomyGame.Money.Money);
         Assert.Single(EconomyGame.Army.UnitGroups);
         Assert.False(ArmyUpgradeView.Instance!.IsVisible);
         Assert.False(EconomyGame.Upgrades.IsUpgradeInProgress);
@@ -76,7 +76,7 @@ public class PurchaseTests
         EconomyGame.Upgrades.BuyUpgrade(UpgradeType.Soldiers, true);
         Assert.True(Platform.Loop.RunUntil(() => ArmyUpgradeView.Instance!.CanClaim, 5f));
         ArmyUpgradeView.Instance!.Claim();
-        Assert.Equal(29, EconomyGame.Money.Money);
+        Assert.Equal(9, EconomyGame.Money.Money);
         Assert.Equal(1, HeadlessGame.Store.GetInt("upgrade0Step"));
         Assert.Equal(2, EconomyGame.Army.UnitGroups.Count);
     }

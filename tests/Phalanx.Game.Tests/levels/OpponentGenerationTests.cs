@@ -173,7 +173,7 @@ public class OpponentGenerationTests
     {
         HeadlessGame.Boot(prepareStore: _ => Progression.Level = level);
         Assert.Equal(id, LevelManager.Instance!.GetCurrentFormationID());
-        Assert.Equal(id, LevelManager.opponentArmy!.m_Formation!.formationID);
+        Assert.Equal($"Formation_{id:00}", LevelManager.opponentArmy!.m_Formation!.Name);
     }
 
     [Theory]
