@@ -323,7 +323,12 @@ public partial class DailyObjectivesManager : SingletonMB<DailyObjectivesManager
 
     public void hideButtonOK() => m_DailyObjectiveView?.ShowButtonOK(false);
 
-    public void buttonOkPressed() => hideMe();
+    /// <summary>Closes the card; the coin counter stays, as it is the only balance on the level end.</summary>
+    public void buttonOkPressed()
+    {
+        hideButtonOK();
+        m_DailyObjectiveView?.ShowObjectives(false);
+    }
 
     /// <summary>The coin counter shows the balance; a coin arriving pops it.</summary>
     public void refreshAffichageMoney() => refreshAffichageMoney(true);

@@ -77,9 +77,12 @@ public class ArmyUpgradeView : View<ArmyUpgradeView>
         SetButtonsShown(false);
     }
 
-    static string RerollText() => Constants.AbTest.IsSetTo(Constants.AbTest.c_LevelUpRV)
+    /// <summary>Both answers play a reward advert first, so the button carries the advert mark.</summary>
+    static string RerollText() => c_AdvertMark + (Constants.AbTest.IsSetTo(Constants.AbTest.c_LevelUpRV)
         ? "Level Up"
-        : Texts.Get("UI_Reroll", "Reroll");
+        : Texts.Get("UI_Reroll", "Reroll"));
+
+    public const string c_AdvertMark = "<sprite=\"Video\" index=0> ";
 
     protected override void OnStarted()
     {
@@ -191,9 +194,13 @@ public class ArmyUpgradeView : View<ArmyUpgradeView>
 
     void SetButtonsShown(bool shown)
     {
-        m_RerollButton?.SetActive(shown);
+        // A draw again that can only give the same card is no offer.
+        m_RerollButton?.SetActive(shown && CanChangeDraw());
         m_ClaimButton?.SetActive(shown);
     }
+
+    static bool CanChangeDraw() => Constants.AbTest.IsSetTo(Constants.AbTest.c_LevelUpRV)
+        || (UpgradesManager.Instance?.DrawableTypesCount ?? 0) > 1;
 
     /// <summary>The buttons are up: the draw can be claimed.</summary>
     public bool CanClaim => m_ClaimButton != null && m_ClaimButton.ActiveSelf;
