@@ -44,6 +44,7 @@ static class Program
                 Cohort = options.Cohort,
                 DataDir = options.DataDir,
             }, Console.Out),
+            "balance" => Balance.BalanceCommand.Run(options.Balance, Console.Out, Console.Error),
             "screenshot" => WithWindow(options, host => host.RunScreenshot(options.At != null && !options.FramesGiven ? 1 : options.Frames, options.OutFile!, options.At) ? 0 : 1),
             _ => WithWindow(options, host =>
             {

@@ -25,7 +25,7 @@ public partial class GroupManager
     /// The campaign level saved in this run (0 when the campaign has not read it yet). The
     /// campaign mode puts its own reader here.
     /// </summary>
-    public static Func<int> LastSavedCampaignLevel { get; set; } = () => 0;
+    public static Func<int> LastSavedCampaignLevel { get; set; } = () => GauntletMode.LastSavedCampaignLevel;
 
     List<UnitTypeData> m_AvailableUnits = new();
     List<EUnitType>?[] m_MergeUnlockedUnits = Array.Empty<List<EUnitType>?>();

@@ -41,6 +41,12 @@ public static class BattleLevel
     /// <summary>The boss level's castle, or none.</summary>
     public static IBattleCastle? CurrentCastle { get; set; }
 
+    /// <summary>The level's prisoner cage, or none (the cage puts itself here when it is placed).</summary>
+    public static IPrisonerCage? ActivePrisonerCage { get; set; }
+
+    /// <summary>Announces the boss level (the boss banner puts its show-and-hide here).</summary>
+    public static Action ShowBossBanner { get; set; } = () => { };
+
     /// <summary>Shakes the camera with a strength (the camera puts its shake here).</summary>
     public static Action<float> CameraShake { get; set; } = _ => { };
 
@@ -78,6 +84,8 @@ public static class BattleLevel
         s_Look = null;
         IsBossLevelProvider = () => false;
         CurrentCastle = null;
+        ActivePrisonerCage = null;
+        ShowBossBanner = () => { };
         CameraShake = _ => { };
         ImpactLight = DefaultImpactLight;
     }
