@@ -11,9 +11,7 @@ public static class Progression
     public const string c_LevelPrefKey = "level";
     public const string c_CompleteLevelPrefKey = "completeLevel";
 
-    static PersistentVariable<int>? s_Level;
-    static PersistentVariable<int>? s_CompleteLevel;
-    static int s_Generation = -1;
+    static GameSession S => GameSession.Current;
 
     public static int Level
     {
@@ -52,7 +50,7 @@ public static class Progression
         get
         {
             ForgetIfReloaded();
-            return s_Level ??= new PersistentVariable<int>(c_LevelPrefKey, c_DefaultLevel);
+            return S.LevelVariable ??= new PersistentVariable<int>(c_LevelPrefKey, c_DefaultLevel);
         }
     }
 
@@ -62,7 +60,7 @@ public static class Progression
         {
             ForgetIfReloaded();
             // Its default is the level reached when it is first needed.
-            return s_CompleteLevel ??= new PersistentVariable<int>(c_CompleteLevelPrefKey, Level);
+            return S.CompleteLevelVariable ??= new PersistentVariable<int>(c_CompleteLevelPrefKey, Level);
         }
     }
 
@@ -70,10 +68,10 @@ public static class Progression
     static void ForgetIfReloaded()
     {
         int generation = SaveManager.Instance.Generation;
-        if (generation == s_Generation) return;
-        s_Generation = generation;
-        s_Level = null;
-        s_CompleteLevel = null;
+        if (generation == S.ProgressionGeneration) return;
+        S.ProgressionGeneration = generation;
+        S.LevelVariable = null;
+        S.CompleteLevelVariable = null;
     }
 
     /// <summary>
