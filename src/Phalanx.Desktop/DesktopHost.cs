@@ -25,6 +25,7 @@ sealed class DesktopHost : IDisposable
     readonly RaylibAudio? m_Audio;
     bool m_Focused = true;
     bool m_Paused;
+    bool m_DrawnOnce;
 
     public DesktopHost(GameWindow window, bool withAudio)
     {
@@ -137,6 +138,13 @@ sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(RaylibSpace.Colour(SceneRenderer.Background(registry)));
         m_Scene.Draw(registry, size);
         m_Ui.Draw(Platform.Ui);
+        if (!m_DrawnOnce)
+        {
+            // The start-up time a player waits for, the runtime's own start included.
+            m_DrawnOnce = true;
+            double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame drawn {seconds:0.000} s after the process started."));
+        }
     }
 
     public void Dispose()

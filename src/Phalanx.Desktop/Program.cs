@@ -12,8 +12,7 @@ static class Program
         var parsed = CommandLineParser.Parse(args);
         if (!parsed.Ok)
         {
-            Console.Error.WriteLine($"phalanx: {parsed.Error}");
-            Console.Error.Write(CommandLineParser.Usage);
+            Console.Error.WriteLine($"phalanx: {parsed.Error} (see 'phalanx --help')");
             return 2;
         }
         var options = parsed.Options!;
@@ -21,6 +20,17 @@ static class Program
         {
             Console.Write(CommandLineParser.Usage);
             return 0;
+        }
+        // Never an empty game: without its content the game would show no soldiers and no opponent.
+        if (!options.Demo && ContentCheck.Problem(Platform.Assets) is { } problem)
+        {
+            Console.Error.WriteLine($"phalanx: {problem}");
+            return 2;
+        }
+        if (options.OutFile != null && OutputFile.Problem(options.OutFile) is { } unwritable)
+        {
+            Console.Error.WriteLine($"phalanx: {unwritable}");
+            return 2;
         }
         return options.Command switch
         {
@@ -34,6 +44,7 @@ static class Program
                 Cohort = options.Cohort,
                 DataDir = options.DataDir,
             }, Console.Out),
+            "balance" => Balance.BalanceCommand.Run(options.Balance, Console.Out, Console.Error),
             "screenshot" => WithWindow(options, host => host.RunScreenshot(options.At != null && !options.FramesGiven ? 1 : options.Frames, options.OutFile!, options.At) ? 0 : 1),
             _ => WithWindow(options, host =>
             {
@@ -50,7 +61,14 @@ static class Program
             Console.Error.WriteLine($"{DisplayCheck.NoDisplayMessage} ({reason})");
             return 2;
         }
-        Session.Open(new SessionOptions { DataDir = options.DataDir, Cohort = options.Cohort, AskPrivacyConsent = options.Command == "" });
+        Session.Open(new SessionOptions
+        {
+            DataDir = options.DataDir,
+            Cohort = options.Cohort,
+            AskPrivacyConsent = options.Command == "",
+            // A screenshot plays on a save of its own unless told where one is: the player's stays as it was.
+            InMemory = options.Command == "screenshot" && options.DataDir == null,
+        });
         try
         {
             using var window = GameWindow.Open(options.Width, options.Height, "Phalanx");

@@ -24,8 +24,15 @@ public static class CommandLineParser
     static readonly Option DataDir = new("--data-dir", "DIR", "where the save and the log are kept",
         (o, v) => { o.DataDir = v; return null; });
 
-    static readonly Option Cohort = new("--cohort", "NAME", "the A/B cohort to play in",
-        (o, v) => { o.Cohort = v; return null; });
+    static readonly Option Cohort = new("--cohort", "NAME", "the A/B cohort to play in (it is stored and stays)",
+        (o, v) =>
+        {
+            // The cohort is stored, so a misspelt one would stick.
+            if (!Constants.AbTest.Known.Contains(v, StringComparer.Ordinal))
+                return $"unknown cohort '{v}'; the cohorts are {string.Join(", ", Constants.AbTest.Known)}";
+            o.Cohort = v;
+            return null;
+        });
 
     static readonly Option Demo = new("--demo", null, "show the demo scene of test objects instead of the game",
         (o, _) => { o.Demo = true; return null; });
@@ -37,7 +44,7 @@ public static class CommandLineParser
         new("", "open the game", Common),
         new("screenshot", "run N frames (default 120) and write a PNG of the window", Common.Concat(new Option[]
         {
-            new("--at", "menu|battle|result", "play up to this point with the scripted player first, then N frames (default 1)", (o, v) =>
+            new("--at", "menu|merge|battle|result", "play up to this point with the scripted player first, then N frames (default 1)", (o, v) =>
             {
                 if (!FlowPoint.IsKnown(v)) return $"--at takes {string.Join(", ", FlowPoint.All)}, not '{v}'";
                 o.At = v;
@@ -90,6 +97,7 @@ public static class CommandLineParser
             }),
             new("--rewarded", null, "take the level end's x3 advert", (o, _) => { o.Rewarded = true; return null; }),
         }).ToArray()),
+        new("balance", "run the simulator over cohorts x gauge grades x seeds; write a summary table and pictures", Balance.BalanceOptions.CommandOptions),
     };
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -136,6 +144,8 @@ public static class CommandLineParser
                 {
                     if (i + 1 >= args.Count) return new ParseResult(null, $"{name} needs a value ({option.Value})");
                     value = args[++i];
+                    // "--data-dir --rewarded" forgot the value; a value that does start so is given as --name=VALUE.
+                    if (LooksLikeOption(value)) return new ParseResult(null, $"{name} needs a value ({option.Value}), not the option '{value}'");
                 }
                 if (value.Length == 0) return new ParseResult(null, $"{name} needs a value ({option.Value})");
             }
@@ -147,6 +157,10 @@ public static class CommandLineParser
             if (o.Required && !given.Contains(o.Name)) return new ParseResult(null, $"{command.Name} needs {o.Name} {o.Value}");
         return new ParseResult(options, null);
     }
+
+    /// <summary>"--x" or "-x"; a negative number ("-5") is a value.</summary>
+    static bool LooksLikeOption(string arg) =>
+        arg.StartsWith("--", StringComparison.Ordinal) || (arg.Length > 1 && arg[0] == '-' && !char.IsAsciiDigit(arg[1]));
 
     public static bool TryParseSize(string text, out int width, out int height)
     {

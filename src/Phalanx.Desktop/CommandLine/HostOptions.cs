@@ -29,6 +29,9 @@ public sealed class HostOptions
     /// <summary>The scripted player takes the level end's ×3 advert.</summary>
     public bool Rewarded { get; set; }
 
+    /// <summary>What the balance report runs.</summary>
+    public Balance.BalanceOptions Balance { get; } = new();
+
     /// <summary>Window size in pixels; the default is a portrait phone's shape.</summary>
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;

@@ -14,6 +14,9 @@ public sealed record RecordedEvent(string Kind, string Name, IReadOnlyDictionary
 /// </summary>
 public sealed class EventLog
 {
+    // JSON lines carry no byte-order mark.
+    static readonly Encoding s_Utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+
     readonly List<RecordedEvent> m_Events = new();
     readonly string? m_Path;
 
@@ -34,7 +37,7 @@ public sealed class EventLog
         if (m_Path == null) return;
         try
         {
-            File.AppendAllText(m_Path, ToJsonLine(e) + "\n", Encoding.UTF8);
+            File.AppendAllText(m_Path, ToJsonLine(e) + "\n", s_Utf8);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

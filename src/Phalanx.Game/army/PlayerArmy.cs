@@ -283,6 +283,25 @@ public partial class PlayerArmy : BaseArmy
         group.ShowOptionForThisPlace(CheckOptionForThisId(group.GetCurrentID(), id));
     }
 
+    /// <summary>
+    /// The pointer is off the unlocked cells (off the grid or over a locked cell): the label shows
+    /// what a release there would do, which is the last unlocked cell slid over, or nothing.
+    /// </summary>
+    public void MoveGroupOffCells(int fallbackId)
+    {
+        var group = m_GroupClicked;
+        if (group == null) return;
+        if (m_IsSellTest && m_UnitGroups.Count >= 2 && SellOption is { IsPointerOver: true })
+        {
+            group.ShowOptionToSell();
+            return;
+        }
+        int current = group.GetCurrentID();
+        // Back on its own cell is no move.
+        int option = fallbackId < 0 || fallbackId == current ? c_OptionNone : CheckOptionForThisId(current, fallbackId);
+        group.ShowOptionForThisPlace(option);
+    }
+
     public void ReleaseGroup(int id, int fallbackId)
     {
         var group = m_GroupClicked;
@@ -410,6 +429,7 @@ public partial class PlayerArmy : BaseArmy
         SaveAllPlayerUnits();
         InitAllUnits();
         HidePossibleLMerge();
+        analyticsManager.MergeUnit(target.GetGroupType(), target.GetGroupLevel());
         OnMerged?.Invoke();
     }
 

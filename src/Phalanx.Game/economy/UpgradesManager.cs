@@ -240,6 +240,17 @@ public class UpgradesManager : SingletonMB<UpgradesManager>
 
     // ---- the unit draw ----
 
+    /// <summary>How many unit types a soldier draw can give now.</summary>
+    public int DrawableTypesCount
+    {
+        get
+        {
+            var groups = GroupManager.Instance;
+            if (Constants.AbTest.IsSetTo(Constants.AbTest.c_Prestige)) return groups?.AvailableUnits.Count ?? 0;
+            return groups != null ? groups.UnlockedUnitsCount : GroupManager.c_DefaultNbGroupMax;
+        }
+    }
+
     /// <summary>Draws the unit a soldier purchase gives and shows it on the draw card; <see cref="EUnitType.Empty"/> before the shop opens.</summary>
     public EUnitType StartRoulette()
     {

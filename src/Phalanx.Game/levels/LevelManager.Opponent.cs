@@ -187,10 +187,18 @@ public partial class LevelManager
     UnitTypeData? UnitType(EUnitType type) => m_GroupManager != null ? m_GroupManager.GetUnitType(type) : null;
 
     /// <summary>Strength estimate of one opponent unit: its health times its damage per second.</summary>
-    public float ComputeMetaScore(EUnitType type, int level)
+    public float ComputeMetaScore(EUnitType type, int level) => UnitStrength(type, level, m_EnemyAttackMultiplier, m_BulletDamageMultiplier, false);
+
+    /// <summary>
+    /// The same estimate for a unit of the player's: no opponent multipliers, and the balancing
+    /// table the player's army fights with in the cohort.
+    /// </summary>
+    public float PlayerUnitStrength(EUnitType type, int level) => UnitStrength(type, level, 1f, 1f, Constants.AbTest.IsMergeEvolution());
+
+    float UnitStrength(EUnitType type, int level, float attackMultiplier, float bulletMultiplier, bool evolutionTable)
     {
         var record = UnitType(type);
-        var data = record?.m_BalancingData?.GetData(level);
+        var data = record?.GetBalancingTable(evolutionTable)?.GetData(level);
         if (record == null || data == null)
         {
             Log.Error($"LevelManager: no balancing data for {type} at level {level}; it counts for no strength.");
@@ -199,9 +207,9 @@ public partial class LevelManager
         float damage;
         var ranged = record.m_UnitPrefab?.m_RangedAttack;
         if (ranged != null)
-            damage = m_BulletDamageMultiplier * data.m_ProjectileDamage / ((ranged.m_FireRate.X + ranged.m_FireRate.Y) * 0.5f);
+            damage = bulletMultiplier * data.m_ProjectileDamage / ((ranged.m_FireRate.X + ranged.m_FireRate.Y) * 0.5f);
         else
-            damage = data.m_Damage * m_EnemyAttackMultiplier;
+            damage = data.m_Damage * attackMultiplier;
         return data.m_Health * damage;
     }
 

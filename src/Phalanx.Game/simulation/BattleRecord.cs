@@ -26,6 +26,11 @@ public sealed class BattleRecord
     /// <summary>The player's groups and soldiers when the battle starts.</summary>
     public int armyGroups;
     public int armySoldiers;
+    /// <summary>What the shop asked for a soldier when the menu turn began.</summary>
+    public int soldierPrice;
+    /// <summary>The game's strength estimate (health times damage per second, summed) of each army as the battle starts.</summary>
+    public double playerStrength;
+    public double opponentStrength;
 
     public string ToJson()
     {
@@ -71,6 +76,9 @@ public sealed class BattleRecord
             w.WriteNumber("groups", armyGroups);
             w.WriteNumber("soldiers", armySoldiers);
             w.WriteEndObject();
+            w.WriteNumber("soldierPrice", soldierPrice);
+            w.WriteNumber("playerStrength", Math.Round(playerStrength, 1));
+            w.WriteNumber("opponentStrength", Math.Round(opponentStrength, 1));
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());

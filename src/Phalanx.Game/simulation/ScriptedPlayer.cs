@@ -66,9 +66,13 @@ public sealed class ScriptedPlayer
     /// <summary>Closes what the menu opened on its own (a newly unlocked unit type).</summary>
     public void DismissPopups()
     {
-        for (int n = 0; n < 5 && RunUntil(() => Ui.PressButton(UnlockUnitView.c_OkButtonName), 0.5f); n++)
+        for (int n = 0; n < 5 && RunUntil(() => Ui.PressButton(UnlockUnitView.c_OkButtonName), OkWait()); n++)
             RunUntil(() => !Ui.IsShown(UnlockUnitView.c_OkButtonName), 2f);
     }
+
+    /// <summary>An open unlock popup shows its OK button only after its delay: wait that long for it.</summary>
+    static float OkWait() =>
+        UnlockUnitView.Instance is { IsVisible: true } view ? view.m_UXImproveButtonDelay + 0.5f : 0.5f;
 
     /// <summary>Buys a soldier and claims the drawn group; false when the shop refuses or is not there.</summary>
     bool BuySoldier()
@@ -105,27 +109,40 @@ public sealed class ScriptedPlayer
     /// <summary>Merges every pair of equal groups on the grid, by dragging one onto the other, until none is left.</summary>
     public int MergeAll()
     {
-        var army = LevelManager.playerArmy;
-        if (army == null) return 0;
         int merges = 0;
-        bool merged = true;
-        while (merged)
-        {
-            merged = false;
-            var groups = army.UnitGroups.Where(g => g != null && g.SpawnType == ESpawnType.GRID).ToList();
-            for (int a = 0; a < groups.Count && !merged; a++)
-                for (int b = 0; b < groups.Count && !merged; b++)
-                {
-                    if (a == b) continue;
-                    int from = groups[a].GetCurrentID(), to = groups[b].GetCurrentID();
-                    if (army.CheckOptionForThisId(from, to) != PlayerArmy.c_OptionMerge) continue;
-                    army.Click(from);
-                    army.ReleaseGroup(to, -1);
-                    merged = true;
-                    merges++;
-                }
-        }
+        while (MergeOnePair()) merges++;
         return merges;
+    }
+
+    /// <summary>Buys until two equal groups stand on the grid, then merges them; false when the coins run out first.</summary>
+    public bool BuyAndMergeOnce()
+    {
+        DismissPopups();
+        for (int n = 0; n < c_MaxPurchasesPerMenu; n++)
+        {
+            if (MergeOnePair()) return true;
+            if (!BuySoldier() && !BuyCell()) return false;
+        }
+        return MergeOnePair();
+    }
+
+    /// <summary>Drags the first group that can merge onto its equal; false when no pair is left.</summary>
+    bool MergeOnePair()
+    {
+        var army = LevelManager.playerArmy;
+        if (army == null) return false;
+        var groups = army.UnitGroups.Where(g => g != null && g.SpawnType == ESpawnType.GRID).ToList();
+        for (int a = 0; a < groups.Count; a++)
+            for (int b = 0; b < groups.Count; b++)
+            {
+                if (a == b) continue;
+                int from = groups[a].GetCurrentID(), to = groups[b].GetCurrentID();
+                if (army.CheckOptionForThisId(from, to) != PlayerArmy.c_OptionMerge) continue;
+                army.Click(from);
+                army.ReleaseGroup(to, -1);
+                return true;
+            }
+        return false;
     }
 
     /// <summary>The gauge is swinging and waits for a tap.</summary>
@@ -186,7 +203,8 @@ public sealed class ScriptedPlayer
         }
         var view = SuccessView.Instance!;
         bool ux = SuccessView.IsNewLayout;
-        if (m_Rewarded) TakeAdvert(ux ? SuccessView.c_MultiplierButtonUXName : SuccessView.c_MultiplierButtonName);
+        // A level that earned nothing has nothing to triple and no advert on offer.
+        if (m_Rewarded && view.Credited > 0) TakeAdvert(ux ? SuccessView.c_MultiplierButtonUXName : SuccessView.c_MultiplierButtonName);
         string next = ux ? SuccessView.c_ContinueButtonUXName : SuccessView.c_ContinueButtonName;
         RunUntil(() => Ui.IsShown(next), 30f);
         RunUntil(() => DailyObjectivesManager.Instance is not { } objectives

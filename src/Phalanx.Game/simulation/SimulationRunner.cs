@@ -84,11 +84,14 @@ public sealed class SimulationRunner
             cohort = Platform.Publisher.Cohort ?? "",
             mode = GameModeManager.Instance?.GameMode?.GetType().Name ?? "",
         };
+        record.soldierPrice = UpgradesManager.Instance?.GetPriceUpgrade(UpgradeType.Soldiers) ?? 0;
         record.purchases = m_Player.PlayMenu();
         if (LevelManager.playerArmy is { } army)
         {
             record.armyGroups = army.UnitGroups.Count;
             record.armySoldiers = army.UnitGroups.Sum(g => g != null ? g.GetUnitCount() : 0);
+            if (LevelManager.Instance is { } levels)
+                record.playerStrength = army.UnitGroups.Sum(g => g == null ? 0.0 : g.GetUnitCount() * (double)levels.PlayerUnitStrength(g.GetGroupType(), g.GetGroupLevel()));
         }
         if (!RunUntil(InMenu, 10f))
         {
@@ -125,7 +128,11 @@ public sealed class SimulationRunner
         var formation = LevelManager.opponentArmy?.m_Formation;
         record.formation = formation != null ? formation.Name : "";
         if (formation != null)
+        {
             record.opponent = formation.SpawnPoints.Select(p => (p.m_UnitType, p.m_Level)).ToList();
+            if (LevelManager.Instance is { } levels)
+                record.opponentStrength = record.opponent.Sum(u => (double)levels.ComputeMetaScore(u.Type, u.Level));
+        }
 
         if (!RunUntil(BattleOver, m_Options.MaxBattleSeconds))
         {

@@ -7,10 +7,10 @@ public class CommandLineTests
     [Fact]
     public void Options_are_read_in_either_form_and_defaults_fill_the_rest()
     {
-        var play = CommandLineParser.Parse(new[] { "--data-dir", "/tmp/d", "--cohort=AB_Test" });
+        var play = CommandLineParser.Parse(new[] { "--data-dir", "/tmp/d", "--cohort=AB_LifeBar" });
         Assert.True(play.Ok);
-        Assert.Equal(("", "/tmp/d", "AB_Test", false), (play.Options!.Command, play.Options.DataDir, play.Options.Cohort, play.Options.Demo));
-        Assert.True(CommandLineParser.Parse(new[] { "--demo", "--cohort", "A" }).Options!.Demo);
+        Assert.Equal(("", "/tmp/d", "AB_LifeBar", false), (play.Options!.Command, play.Options.DataDir, play.Options.Cohort, play.Options.Demo));
+        Assert.True(CommandLineParser.Parse(new[] { "--demo", "--cohort", "AB_MergeEvolution" }).Options!.Demo);
 
         var shot = CommandLineParser.Parse(new[] { "screenshot", "--out", "a.png" }).Options!;
         Assert.Equal(("screenshot", "a.png", 120, 540, 960), (shot.Command, shot.OutFile, shot.Frames, shot.Width, shot.Height));
@@ -22,6 +22,10 @@ public class CommandLineTests
         Assert.Equal(("result", false), (shot.At, shot.FramesGiven));
 
         Assert.True(CommandLineParser.Parse(new[] { "screenshot", "--help" }).Options!.ShowHelp);
+
+        // A negative number is a value, and the = form gives a value that starts like an option.
+        Assert.Equal(-5, CommandLineParser.Parse(new[] { "simulate", "--seed", "-5" }).Options!.Seed);
+        Assert.Equal("--odd", CommandLineParser.Parse(new[] { "simulate", "--data-dir=--odd" }).Options!.DataDir);
     }
 
     [Theory]
@@ -34,13 +38,30 @@ public class CommandLineTests
     [InlineData("--size takes WIDTHxHEIGHT such as 540x960, not '540x'", "screenshot", "--out", "a.png", "--size", "540x")]
     [InlineData("--size takes WIDTHxHEIGHT such as 540x960, not '10x10'", "screenshot", "--out", "a.png", "--size", "10x10")]
     [InlineData("unknown option '--out'", "--out", "a.png")]
-    [InlineData("--at takes menu, battle, result, not 'shop'", "screenshot", "--out", "a.png", "--at", "shop")]
-    [InlineData("unexpected argument 'extra'", "--cohort", "A", "extra")]
+    [InlineData("--at takes menu, merge, battle, result, not 'shop'", "screenshot", "--out", "a.png", "--at", "shop")]
+    [InlineData("unexpected argument 'extra'", "--cohort", "AB_LifeBar", "extra")]
+    [InlineData("--data-dir needs a value (DIR), not the option '--rewarded'", "simulate", "--data-dir", "--rewarded")]
+    [InlineData("--out needs a value (FILE), not the option '--at'", "screenshot", "--out", "--at", "menu")]
+    [InlineData("--cohort needs a value (NAME), not the option '-h'", "--cohort", "-h")]
     [InlineData("--demo takes no value", "--demo=yes")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {
         var result = CommandLineParser.Parse(args);
         Assert.False(result.Ok);
         Assert.Equal(reason, result.Error);
+    }
+
+    [Theory]
+    [InlineData("AB_MergeEvolutoin")]
+    [InlineData("ab_mergeevolution")]
+    [InlineData("A")]
+    public void An_unknown_cohort_is_refused_with_the_known_ones(string cohort)
+    {
+        var result = CommandLineParser.Parse(new[] { "simulate", "--cohort", cohort });
+        Assert.False(result.Ok);
+        Assert.Equal($"unknown cohort '{cohort}'; the cohorts are {string.Join(", ", Constants.AbTest.Known)}", result.Error);
+        Assert.Contains("AB_MergeEvolution", Constants.AbTest.Known);
+        Assert.Contains("AB_GauntletModeV2_Fix_Easy", Constants.AbTest.Known);
+        Assert.All(Constants.AbTest.Known, name => Assert.True(CommandLineParser.Parse(new[] { "--cohort", name }).Ok, name));
     }
 }

@@ -86,12 +86,14 @@ public class WindowSmokeTests
         Assert.False(File.Exists("never.png"));
     }
 
-    [Fact]
-    public void An_unknown_option_prints_the_usage_and_exits_2()
+    [Theory]
+    [InlineData("phalanx: unknown option '--fast' (see 'phalanx --help')", "--fast")]
+    [InlineData("phalanx: --data-dir needs a value (DIR), not the option '--rewarded' (see 'phalanx --help')", "simulate", "--data-dir", "--rewarded")]
+    public void A_bad_command_line_prints_one_line_with_a_pointer_to_the_help_and_exits_2(string line, params string[] args)
     {
-        var run = PhalanxProcess.Run(new[] { "--fast" });
+        var run = PhalanxProcess.Run(args);
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("unknown option '--fast'", run.Stderr);
-        Assert.Contains("Usage:", run.Stderr);
+        Assert.Equal(line + "\n", run.Stderr.ReplaceLineEndings("\n"));
+        Assert.Equal("", run.Stdout);
     }
 }

@@ -67,6 +67,21 @@ public class SessionAndPublisherTests : IDisposable
         loop.RunSeconds(10f);
         Assert.Equal(new[] { false, true }, results);
     }
+
+    [Fact]
+    public void The_event_file_is_plain_json_lines_without_a_byte_order_mark()
+    {
+        Directory.CreateDirectory(m_Dir);
+        string path = Path.Combine(m_Dir, "events.jsonl");
+        var log = new EventLog(path);
+        log.Record("event", "First");
+        log.Record("event", "Second");
+
+        byte[] bytes = File.ReadAllBytes(path);
+        Assert.Equal((byte)'{', bytes[0]);
+        var lines = System.Text.Encoding.UTF8.GetString(bytes).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(new[] { "First", "Second" }, lines.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()));
+    }
 }
 
 public class AdvertScreenTests : IDisposable

@@ -77,6 +77,34 @@ public class PlayerArmyTests
         Assert.Equal(-1, HUDView.Instance.ShownOption);
     }
 
+    const int OffGrid = -1;
+
+    [Theory]
+    [InlineData("straight off the grid", new[] { OffGrid }, PlayerArmy.c_OptionNone, 38)]
+    [InlineData("own cell, then off the grid", new[] { 38, OffGrid }, PlayerArmy.c_OptionNone, 38)]
+    [InlineData("free cell, then off the grid", new[] { 45, OffGrid }, PlayerArmy.c_OptionMove, 45)]
+    [InlineData("other type, then off the grid", new[] { 45, 37, OffGrid }, PlayerArmy.c_OptionNone, 38)]
+    [InlineData("straight to a locked cell", new[] { 10 }, PlayerArmy.c_OptionNone, 38)]
+    [InlineData("free cell, then a locked cell", new[] { 45, 10 }, PlayerArmy.c_OptionMove, 45)]
+    public void OffTheUnlockedCells_TheLabelSaysWhatTheReleaseThenDoes(string name, int[] path, int option, int endCell)
+    {
+        var scene = With(G(S.Soldier, 0, 38), G(S.Archer, 0, 37));
+        Assert.False(HeadlessGame.Grid.IsUnlocked(10));
+        var dragged = HeadlessGame.At(38)!;
+        scene.PointAt(38);
+        HeadlessGame.Grid.firstClick();
+        foreach (int cell in path)
+        {
+            if (cell == OffGrid) scene.Pointer.Point = null;
+            else scene.PointAt(cell);
+            HeadlessGame.Grid.slideClick();
+        }
+        Assert.True(option == HUDView.Instance!.ShownOption, $"{name}: shown {HUDView.Instance.ShownOption}");
+        HeadlessGame.Grid.releaseClick();
+        Assert.Equal(endCell, dragged.GetCurrentID());
+        Assert.Equal(HeadlessGame.Grid.getGroupPositionByID(endCell), dragged.Position);
+    }
+
     [Fact]
     public void DroppingOnAFreeUnlockedCell_MovesTheGroup_AndALockedCellSendsItBack()
     {

@@ -134,4 +134,19 @@ public class PurchaseTests
             store.GetInt("upgrade2Step"), store.GetInt("grilleNbrCaseUnlocked"), store.GetString("PlayerSavedDataGLOBAL"),
             store.HasKey(UpgradesManager.c_PendingDrawKey), OrvanePackages.Tech.SaveManager.Instance.GetKey("firstunitbought") ?? "-");
     }
+
+    [Theory]
+    [InlineData(null, 1, false)]
+    [InlineData(null, 3, true)]
+    [InlineData(Constants.AbTest.c_LevelUpRV, 1, true)]
+    public void TheDrawCard_OffersTheAdvertsRedrawOnlyWhenItCanChangeTheCard(string? cohort, int unlockedTypes, bool offered)
+    {
+        using var economy = HeadlessGame.Boot(new() { OnDisk = true, Cohort = cohort, PrepareStore = s => s.SetInt("money", 20000) });
+        GroupManager.Instance!.UnlockedUnitsCount = unlockedTypes;
+        economy.Press(UpgradeButtonsPanel.c_SoldierButtonName);
+        Assert.True(Platform.Loop.RunUntil(() => ArmyUpgradeView.Instance!.CanClaim, 5f), "the draw card offered no claim");
+        economy.RunSeconds(0.5f);
+        Assert.Equal(offered, HeadlessGame.Ui.IsShown(ArmyUpgradeView.c_RerollButtonName));
+        Assert.StartsWith(ArmyUpgradeView.c_AdvertMark, UiKit.TextOf(ArmyUpgradeView.Instance!.m_RerollButton!)!.Text);
+    }
 }

@@ -104,6 +104,29 @@ public sealed class DailyObjectivesTests
     }
 
     [Fact]
+    public void TheMergeObjective_SaysItCountsMerges_AndEachMergeCountsOne()
+    {
+        var game = Boot(store =>
+        {
+            store.SetInt(c_DateKey, DateStamp(m_Calendar.Now));
+            foreach (var (row, index) in new[] { (0, 0), (1, 5), (2, 2) }) store.SetInt(ObjectiveKey(row), index);
+            // Two pairs of level-2 groups: two merges move nine-soldier groups, so units and merges differ.
+            SavedArmy.SeedGlobal(SavedArmy.OnGrid(EUnitType.Soldier, 1, 37), SavedArmy.OnGrid(EUnitType.Soldier, 1, 38),
+                SavedArmy.OnGrid(EUnitType.Archer, 1, 31), SavedArmy.OnGrid(EUnitType.Archer, 1, 45));
+        });
+        var army = LevelManager.playerArmy!;
+        foreach (var (from, to) in new[] { (37, 38), (31, 45) })
+        {
+            army.Click(from);
+            army.ReleaseGroup(to, -1);
+        }
+        LevelEnd(game);
+        var row = Manager.slotObjectiveList[1];
+        Assert.Equal("Make 6 merges", row.textDescription!.Text);
+        Assert.Equal("2/6", row.textProgression!.Text);
+    }
+
+    [Fact]
     public void MenuPurchasesCountForTheDay_AndARefusedOneShakesTheCoinCounter()
     {
         using var economy = HeadlessGame.Boot(new() { OnDisk = true, Calendar = m_Calendar, PrepareStore = s => s.SetInt("money", 5000) });

@@ -111,6 +111,64 @@ public class SuccessViewTests
     }
 
     [Theory]
+    [InlineData(null, 95, false)]
+    [InlineData(null, 95, true)]
+    [InlineData(null, 80, true)]
+    [InlineData(null, 10, true)]
+    [InlineData(Constants.AbTest.c_NewSuccessView, 95, false)]
+    [InlineData(Constants.AbTest.c_NewSuccessView, 95, true)]
+    [InlineData(Constants.AbTest.c_NewSuccessView, 10, true)]
+    public void AfterTheWheelAndTheAdvert_EveryAmountOnTheScreenIsWhatWasCredited(string? cohort, int roll, bool advert)
+    {
+        var game = Boot(cohort);
+        bool ux = cohort != null;
+        int before = Balance;
+        var view = EndBattle(won: true, score: 130, roll);
+        string button = ux ? SuccessView.c_MultiplierButtonUXName : SuccessView.c_MultiplierButtonName;
+        Assert.True(Platform.Loop.RunUntil(() => Ui.PressableButtons().Contains(button), 20f), "the advert was not offered");
+        if (advert)
+        {
+            Assert.True(Ui.TapButton(button, out var why), why);
+            game.RunSeconds(Platform.LocalPublisher!.RewardedSeconds + 0.1f);
+        }
+        Assert.True(Platform.Loop.RunUntil(() => !ScoreView.Instance!.IsCounting, 3f));
+
+        int credited = Balance - before;
+        Assert.Equal(130 * SuccessView.MultiplierFromRoll(roll) * (advert ? 3 : 1), credited);
+        Assert.Equal(credited, view.Credited);
+        Assert.Equal("+" + credited + Coin, Ui.TextOf(ux ? "GainTextUX" : "GainText"));
+        Assert.Equal(credited + Coin, Ui.TextOf("ScoreText"));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(Constants.AbTest.c_NewSuccessView)]
+    public void ALevelThatEarnedNothing_OffersNoAdvertToTripleIt(string? cohort)
+    {
+        var game = Boot(cohort);
+        bool ux = cohort != null;
+        EndBattle(won: false, score: 0, roll: 95);
+        RunUntilShown(ux ? SuccessView.c_ContinueButtonUXName : SuccessView.c_ContinueButtonName);
+        game.RunSeconds(2f);
+        Assert.False(Ui.IsShown(ux ? SuccessView.c_MultiplierButtonUXName : SuccessView.c_MultiplierButtonName));
+        Assert.Equal("+0" + Coin, Ui.TextOf(ux ? "GainTextUX" : "GainText"));
+    }
+
+    [Fact]
+    public void ClosingTheDailyObjectives_LeavesTheBalanceShowing()
+    {
+        var game = Boot(null);
+        EndBattle(won: true, score: 100, roll: 10);
+        Assert.True(Platform.Loop.RunUntil(() => Ui.PressableButtons().Contains(DailyObjectiveView.c_OkButtonName), 20f));
+        Assert.True(Ui.TapButton(DailyObjectiveView.c_OkButtonName, out var why), why);
+        game.RunSeconds(1f);
+        Assert.False(DailyObjectiveView.Instance!.m_Card!.ActiveSelf);
+        Assert.True(Ui.IsShown("ObjectivesMoney"));
+        Assert.Equal(Balance.ToString(), Ui.TextOf("ObjectivesMoneyText"));
+        Assert.Contains(SuccessView.c_ContinueButtonName, Ui.PressableButtons());
+    }
+
+    [Theory]
     [InlineData(0, 1)]
     [InlineData(70, 1)]
     [InlineData(71, 2)]

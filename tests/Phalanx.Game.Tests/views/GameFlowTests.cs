@@ -198,6 +198,42 @@ public class GameFlowTests
         game.RunSeconds(0.55f);
         Assert.False(score.ScoreMultiplierTransform.ActiveSelf);
     }
+
+    [Fact]
+    public void RetryDuringABattle_AsksOnce_AndLeavesOnlyOnTheAnswer()
+    {
+        var game = Boot();
+        game.RunSeconds(0.35f);
+        if (UnlockUnitView.Instance is { IsVisible: true })
+        {
+            Assert.True(Platform.Loop.RunUntil(() => Ui.PressableButtons().Contains(UnlockUnitView.c_OkButtonName), 5f));
+            Tap(UnlockUnitView.c_OkButtonName);
+            game.RunSeconds(0.35f);
+        }
+        TapPlayAtTheCentre();
+        Assert.True(Platform.Loop.RunUntil(() => GameController.gameState == gameStateList.playing, 2f));
+        game.RunSeconds(0.35f);
+        var battle = Platform.Scenes.FindFirst<GameController>()!;
+
+        // Pressed by mistake: the question, and the battle goes on after the answer no.
+        Tap(InGameView.c_ReplayButtonName);
+        game.RunFrames(2);
+        Assert.False(Platform.Scenes.HasPendingLoad);
+        Assert.True(Ui.IsShown(InGameView.c_RetryConfirmName));
+        Tap(InGameView.c_RetryNoButtonName);
+        game.RunSeconds(0.5f);
+        Assert.False(Ui.IsShown(InGameView.c_RetryConfirmName));
+        Assert.Equal(gameStateList.playing, GameController.gameState);
+        Assert.True(battle.IsAlive);
+
+        // Meant: the answer yes leaves at once, with no second question.
+        Tap(InGameView.c_ReplayButtonName);
+        Tap(InGameView.c_RetryYesButtonName);
+        game.RunUntilGameSceneStarted();
+        Assert.False(battle.IsAlive);
+        Assert.Equal(gameStateList.menu, GameController.gameState);
+        Assert.False(Ui.IsShown(InGameView.c_RetryConfirmName));
+    }
 }
 
 public class MenuLanguageTests

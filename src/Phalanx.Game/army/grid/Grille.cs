@@ -301,6 +301,7 @@ public class Grille : SingletonMB<Grille>
             m_PlayerArmy?.MoveGroup(id, hit);
             m_LastUnlockedIdClicked = id;
         }
+        else m_PlayerArmy?.MoveGroupOffCells(m_LastUnlockedIdClicked);
     }
 
     public void releaseClick()

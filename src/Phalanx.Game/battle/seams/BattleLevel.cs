@@ -38,6 +38,12 @@ public static class BattleLevel
     /// <summary>The boss level's castle, or none.</summary>
     public static IBattleCastle? CurrentCastle { get => S.CurrentCastle; set => S.CurrentCastle = value; }
 
+    /// <summary>The level's prisoner cage, or none (the cage puts itself here when it is placed).</summary>
+    public static IPrisonerCage? ActivePrisonerCage { get => S.ActivePrisonerCage; set => S.ActivePrisonerCage = value; }
+
+    /// <summary>Announces the boss level (the boss banner puts its show-and-hide here).</summary>
+    public static Action ShowBossBanner { get => S.ShowBossBanner; set => S.ShowBossBanner = value; }
+
     /// <summary>Shakes the camera with a strength (the camera puts its shake here).</summary>
     public static Action<float> CameraShake { get => S.CameraShake; set => S.CameraShake = value; }
 

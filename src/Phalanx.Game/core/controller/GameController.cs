@@ -119,7 +119,8 @@ public class GameController : SingletonMB<GameController>
         mode?.StartMode();
         Platform.Publisher.GameStarted();
         analyticsManager.startGame(Progression.Level);
-        score = 0;
+        // A campaign's battles add to the coins it has won so far.
+        score = Constants.AbTest.IsGauntlet() ? PlayerSaveManager.Instance.GetPlayerSavedData(ESaveProfile.GLOBAL).m_Money : 0;
         DisplayScore();
         mode?.BattleStarted();
     }
@@ -160,7 +161,7 @@ public class GameController : SingletonMB<GameController>
 
     public void AddScore(Vector3 position, int amount)
     {
-        score += amount;
+        score = MoneyManager.SaturatingAdd(score, amount);
         DisplayScore();
         OnScoreAdd?.Invoke(ref position, amount);
     }

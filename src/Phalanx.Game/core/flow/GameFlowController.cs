@@ -73,6 +73,7 @@ public class GameFlowController : SingletonMB<GameFlowController>
         if (ArmyBar.ShouldShow()) InGameView.Instance?.m_ArmyBars?.SetActive(false);
         // The battle is over: its replay button would only sit under the level end's own buttons.
         InGameView.Instance?.m_ReplayButton?.SetActive(false);
+        InGameView.Instance?.CancelRetry();
         if (Constants.AbTest.IsSetTo(Constants.AbTest.c_NewSuccessView)) ScoreView.Instance?.ChangeScoreLevelPosition();
     }
 

@@ -33,6 +33,8 @@ public sealed class GameSession
     public IArmyLook? BattleLook;
     public Func<bool> IsBossLevelProvider = () => false;
     public IBattleCastle? CurrentCastle;
+    public IPrisonerCage? ActivePrisonerCage;
+    public Action ShowBossBanner = () => { };
     public Action<float> CameraShake = _ => { };
     public Action? ImpactLight;
     public IGroundSampler? GroundSampler;
@@ -54,7 +56,9 @@ public sealed class GameSession
 
     // ---- hooks the managers set ----
     public Func<float> SoldierPrice = () => Constants.Economy.c_BaseSoldierCost;
-    public Func<int> LastSavedCampaignLevel = () => 0;
+    public Func<int> PerkOfferSeed = () => Environment.TickCount;
+    public readonly CampaignVariables Campaign = new();
+    public Func<int> LastSavedCampaignLevel = () => GauntletMode.LastSavedCampaignLevel;
     public Func<OrvanePackages.Tool.SystemLanguage> DeviceSystemLanguage = OrvanePackages.Tool.SystemLanguages.FromEnvironment;
 
     // ---- screens and cameras ----
@@ -69,6 +73,7 @@ public sealed class GameSession
     public OrvanePackages.Tech.PersistentVariable<int>? LevelVariable;
     public OrvanePackages.Tech.PersistentVariable<int>? CompleteLevelVariable;
     public int ProgressionGeneration = -1;
+    public int? WarnedLevel;
     public OrvanePackages.Tech.PersistentVariable<int>? NbGroupMax;
     public readonly Dictionary<string, PerkData> KnownPerks = new(StringComparer.Ordinal);
 

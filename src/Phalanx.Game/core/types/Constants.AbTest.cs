@@ -41,6 +41,13 @@ public static partial class Constants
         public const string c_GauntletModeBet = "AB_GauntletModeV2_WithBet";
         public const string c_DifficultyHard = "AB_Difficulty_Hard";
 
+        /// <summary>Every cohort name above, in their order: the names a command line may ask for.</summary>
+        public static IReadOnlyList<string> Known { get; } = typeof(AbTest)
+            .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+            .Select(f => (string)f.GetRawConstantValue()!)
+            .ToArray();
+
         /// <summary>The player's cohort string as the publisher has it now; "" when none.</summary>
         public static string Cohort => Platform.Publisher?.Cohort ?? "";
 

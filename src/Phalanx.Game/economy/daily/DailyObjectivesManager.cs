@@ -290,7 +290,7 @@ public partial class DailyObjectivesManager : SingletonMB<DailyObjectivesManager
     static void Pay(float gain)
     {
         if (!MoneyManager.TryGetInstance(out var money, "paying a daily objective")) return;
-        money.SetMoney(money.Money + MathUtil.RoundToInt(gain), true, true);
+        money.SetMoney(MoneyManager.SaturatingAdd(money.Money, MathUtil.RoundToInt(gain)), true, true);
     }
 
     // ---- the screen ----
@@ -323,7 +323,12 @@ public partial class DailyObjectivesManager : SingletonMB<DailyObjectivesManager
 
     public void hideButtonOK() => m_DailyObjectiveView?.ShowButtonOK(false);
 
-    public void buttonOkPressed() => hideMe();
+    /// <summary>Closes the card; the coin counter stays, as it is the only balance on the level end.</summary>
+    public void buttonOkPressed()
+    {
+        hideButtonOK();
+        m_DailyObjectiveView?.ShowObjectives(false);
+    }
 
     /// <summary>The coin counter shows the balance; a coin arriving pops it.</summary>
     public void refreshAffichageMoney() => refreshAffichageMoney(true);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Orvane.LevelViews;
 using Phalanx.Engine;
+using Phalanx.Engine.Input;
 using Phalanx.Engine.Rendering;
 using Phalanx.Engine.Timing;
 using Phalanx.Engine.Tweening;
@@ -71,15 +72,20 @@ public class ArmyUpgradeView : View<ArmyUpgradeView>
             new Vector2(0f, -540f), new Vector2(520f, 170f), UiKit.PlayGreen, UiKit.PlayGreenDark);
         m_ClaimBtnText = UiKit.TextOf(m_ClaimButton);
         m_ClaimButton.Clicked += Claim;
+        // Claiming is how the card closes; Esc takes the card as it is, never the advert.
+        m_ClaimButton.Shortcut = Key.Escape;
         m_RerollButton = UiKit.Button(root, c_RerollButtonName, RerollText(), new Vector2(0.5f, 0.5f),
             new Vector2(0f, -740f), new Vector2(440f, 140f), UiKit.CampaignBlue, UiKit.CampaignBlueDark, UiKit.PillTextSize);
         m_RerollButton.Clicked += OnRerollPressed;
         SetButtonsShown(false);
     }
 
-    static string RerollText() => Constants.AbTest.IsSetTo(Constants.AbTest.c_LevelUpRV)
+    /// <summary>Both answers play a reward advert first, so the button carries the advert mark.</summary>
+    static string RerollText() => c_AdvertMark + (Constants.AbTest.IsSetTo(Constants.AbTest.c_LevelUpRV)
         ? "Level Up"
-        : Texts.Get("UI_Reroll", "Reroll");
+        : Texts.Get("UI_Reroll", "Reroll"));
+
+    public const string c_AdvertMark = "<sprite=\"Video\" index=0> ";
 
     protected override void OnStarted()
     {
@@ -191,9 +197,13 @@ public class ArmyUpgradeView : View<ArmyUpgradeView>
 
     void SetButtonsShown(bool shown)
     {
-        m_RerollButton?.SetActive(shown);
+        // A draw again that can only give the same card is no offer.
+        m_RerollButton?.SetActive(shown && CanChangeDraw());
         m_ClaimButton?.SetActive(shown);
     }
+
+    static bool CanChangeDraw() => Constants.AbTest.IsSetTo(Constants.AbTest.c_LevelUpRV)
+        || (UpgradesManager.Instance?.DrawableTypesCount ?? 0) > 1;
 
     /// <summary>The buttons are up: the draw can be claimed.</summary>
     public bool CanClaim => m_ClaimButton != null && m_ClaimButton.ActiveSelf;

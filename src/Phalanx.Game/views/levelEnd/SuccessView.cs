@@ -114,9 +114,7 @@ public partial class SuccessView : View<SuccessView>
         if (m_ButtonTextUX != null) m_ButtonTextUX.Text = next;
 
         m_ScoreInitial = GameController.score;
-        string gain = "+" + m_ScoreInitial.ToString(CultureInfo.InvariantCulture) + MoneyManager.GetMoneySymbol();
-        if (m_GainTxt != null) m_GainTxt.Text = gain;
-        if (ux && m_UXGainText != null) m_UXGainText.Text = gain;
+        ShowGain(m_ScoreInitial);
 
         float popDelay;
         var bannerText = ActiveBannerText;
@@ -193,8 +191,10 @@ public partial class SuccessView : View<SuccessView>
         var roulette = GetRoulette();
         if (roulette != null) roulette.Init(m_ScoreMult - 1, 1);
 
-        int credit = m_ScoreMult * m_ScoreInitial;
+        int credit = MoneyManager.SaturatingMultiply(m_ScoreInitial, m_ScoreMult);
         Credit(credit);
+        // Nothing to triple on a level that earned nothing.
+        OfferAdvert(credit > 0);
 
         // Without a wheel its end notices never come: the sequence goes on at once.
         if (roulette == null)
@@ -202,6 +202,20 @@ public partial class SuccessView : View<SuccessView>
             SpinEnd();
             RouletteEnd();
         }
+    }
+
+    /// <summary>The pill under the banner: the coins this level end gives, as the counter shows them.</summary>
+    void ShowGain(int amount)
+    {
+        string gain = "+" + amount.ToString(CultureInfo.InvariantCulture) + MoneyManager.GetMoneySymbol();
+        if (m_GainTxt != null) m_GainTxt.Text = gain;
+        if (m_UXGainText != null) m_UXGainText.Text = gain;
+    }
+
+    void OfferAdvert(bool offered)
+    {
+        foreach (var button in new[] { m_MultiplierButton, m_MultiplierButtonUX })
+            if (button != null && button.IsAlive) button.Owner.SetActive(offered);
     }
 
     static int CampaignMultiplier(int multiplier)
@@ -217,12 +231,12 @@ public partial class SuccessView : View<SuccessView>
     {
         Credited += amount;
         if (MoneyManager.TryGetInstance(out var money, "crediting the level's coins"))
-            money.SetMoney(money.Money + amount, false, true);
+            LevelCredit.Credit(money, amount);
         DailyObjectivesManager.Instance?.addObjectiveProgression(DailyObjectivesManager.objectiveNameList.collectCoin, amount);
     }
 
     /// <summary>The wheel has stopped: the battle score takes the multiplier.</summary>
-    public void SpinEnd() => GameController.score *= m_ScoreMult;
+    public void SpinEnd() => GameController.score = MoneyManager.SaturatingMultiply(GameController.score, m_ScoreMult);
 
     /// <summary>The wheel's show is over: coins fly, the amount counts up, the objectives follow.</summary>
     public void RouletteEnd()
@@ -230,7 +244,7 @@ public partial class SuccessView : View<SuccessView>
         if (IsNewLayout)
         {
             int balance = MoneyManager.Instance?.Money ?? 0;
-            ScoreView.Instance?.AnimateScoreGain(balance + m_ScoreMult * m_ScoreInitial);
+            ScoreView.Instance?.AnimateScoreGain(MoneyManager.SaturatingAdd(balance, MoneyManager.SaturatingMultiply(m_ScoreInitial, m_ScoreMult)));
         }
         StartRoutine(AnimFinalScoreMultiplication());
         StartRoutine(showDailyReward());
@@ -250,6 +264,7 @@ public partial class SuccessView : View<SuccessView>
         for (int i = 1; i < m_ScoreMult; i++)
         {
             ShowAmount(m_ScoreInitial * (i + 1), m_ScoreInitial);
+            ShowGain(m_ScoreInitial * (i + 1));
             GameFlowController.Instance?.ShowScoreMultiplier(i + 1);
             LevelEndHaptics.ImpactLight();
             yield return Wait.RealSeconds(c_StepWait);
@@ -309,9 +324,10 @@ public partial class SuccessView : View<SuccessView>
             return;
         }
         m_RewardMultiplied = true;
-        int credited = m_ScoreInitial * m_ScoreMult;
-        int total = _Multiplier * credited;
+        int credited = MoneyManager.SaturatingMultiply(m_ScoreInitial, m_ScoreMult);
+        int total = MoneyManager.SaturatingMultiply(credited, _Multiplier);
         ShowAmount(total, credited);
+        ShowGain(total);
         Credit(total - credited);
         if (IsNewLayout) StartRoutine(DelayedScoreGainAnim(total));
     }

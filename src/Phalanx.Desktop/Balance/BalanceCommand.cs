@@ -1,0 +1,79 @@
+namespace Phalanx.Desktop.Balance;
+
+/// <summary>
+/// <c>phalanx balance</c>: runs the simulator over every asked cohort, gauge grade and seed, a few
+/// processes at once, then writes the summary table (markdown and CSV) and the pictures.
+/// </summary>
+public static class BalanceCommand
+{
+    public const string c_TableMarkdown = "balance.md";
+    public const string c_TableCsv = "balance.csv";
+
+    public static int Run(BalanceOptions options, TextWriter output, TextWriter progressOutput)
+    {
+        try
+        {
+            Directory.CreateDirectory(options.OutDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            progressOutput.WriteLine($"phalanx: cannot write into '{options.OutDir}': {e.Message}");
+            return 2;
+        }
+        var runs = (from cohort in options.Cohorts
+                    from grade in options.Grades
+                    from seed in options.Seeds
+                    select new SimulatorRun(cohort, grade, seed, options.Levels)).ToList();
+        // The strongest players fight the largest armies: start them first so the last job is not the longest.
+        var queue = runs.OrderBy(r => r.Grade ?? 5).ToList();
+        var progress = new ProgressBar(progressOutput, !Console.IsErrorRedirected && ReferenceEquals(progressOutput, Console.Error),
+            (long)runs.Count * options.Levels, runs.Count);
+        RunAll(queue, options.Jobs, progress);
+        progress.Finish();
+
+        foreach (var run in runs.Where(r => r.Failed))
+        {
+            progressOutput.WriteLine($"phalanx: the run {run.Name} ended early (exit {run.ExitCode}) after {run.Battles.Count} battles:");
+            foreach (var line in run.ErrorTail.TakeLast(5)) progressOutput.WriteLine("  " + line);
+        }
+
+        var reports = runs.Select(r => new RunReport(r.Cohort, r.Grade, r.Seed, r.Battles, r.FinalLevel)).ToList();
+        string markdown = BalanceTable.Markdown(reports);
+        File.WriteAllText(Path.Combine(options.OutDir, c_TableMarkdown), markdown);
+        File.WriteAllText(Path.Combine(options.OutDir, c_TableCsv), BalanceTable.Csv(reports));
+        var pictures = BalanceCharts.WriteAll(reports, options.OutDir, progressOutput);
+        output.Write(markdown);
+        output.WriteLine();
+        output.WriteLine($"Wrote {c_TableMarkdown}, {c_TableCsv} and {pictures} pictures into {Path.GetFullPath(options.OutDir)}.");
+        return runs.Any(r => r.Failed) ? 1 : 0;
+    }
+
+    static void RunAll(IReadOnlyList<SimulatorRun> runs, int jobs, ProgressBar progress)
+    {
+        using var cancel = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            cancel.Cancel();
+        };
+        try
+        {
+            Parallel.ForEachAsync(runs, new ParallelOptions { MaxDegreeOfParallelism = jobs, CancellationToken = cancel.Token }, async (run, token) =>
+            {
+                try
+                {
+                    await run.RunAsync(progress.Battle, token);
+                }
+                catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+                {
+                    run.ErrorTail.Add(e.Message);
+                }
+                progress.RunEnded(run);
+            }).GetAwaiter().GetResult();
+        }
+        catch (OperationCanceledException)
+        {
+            progress.Finish();
+        }
+    }
+}

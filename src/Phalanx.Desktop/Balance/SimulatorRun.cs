@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Phalanx.Desktop.Balance;
+
+/// <summary>One simulator process: one cohort, one gauge grade, one seed; its battle lines are read as they come.</summary>
+public sealed class SimulatorRun
+{
+    public string Cohort { get; }
+    public int? Grade { get; }
+    public int Seed { get; }
+    public int Levels { get; }
+    public List<BalanceBattle> Battles { get; } = new();
+    /// <summary>The level the summary line reported, or null when the run ended without one.</summary>
+    public int? FinalLevel { get; private set; }
+    public int ExitCode { get; private set; } = -1;
+    /// <summary>The last lines the process wrote on its error stream, for a run that failed.</summary>
+    public List<string> ErrorTail { get; } = new();
+
+    public SimulatorRun(string cohort, int? grade, int seed, int levels)
+    {
+        Cohort = cohort;
+        Grade = grade;
+        Seed = seed;
+        Levels = levels;
+    }
+
+    public bool Failed => ExitCode != 0 || FinalLevel == null;
+
+    public string Name => $"{(Cohort.Length == 0 ? "default" : Cohort)} {(Grade is { } g ? RunReport.GradeNames[g] : "random")} seed {Seed}";
+
+    /// <summary>Starts this program again as <c>simulate</c> and reads it to its end; <paramref name="onBattle"/> is called for every battle line.</summary>
+    public async Task RunAsync(Action onBattle, CancellationToken cancel)
+    {
+        var start = SelfStart();
+        foreach (var a in new[] { "simulate", "--levels", Levels.ToString(CultureInfo.InvariantCulture), "--seed", Seed.ToString(CultureInfo.InvariantCulture),
+                     "--precision", Grade is { } g ? g.ToString(CultureInfo.InvariantCulture) : "random" })
+            start.ArgumentList.Add(a);
+        if (Cohort.Length > 0)
+        {
+            start.ArgumentList.Add("--cohort");
+            start.ArgumentList.Add(Cohort);
+        }
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("the simulator could not be started");
+        // A cancelled report leaves no simulator running behind it.
+        using var kill = cancel.Register(() =>
+        {
+            try
+            {
+                process.Kill();
+            }
+            catch (InvalidOperationException)
+            {
+            }
+        });
+        var errors = Task.Run(async () =>
+        {
+            while (await process.StandardError.ReadLineAsync(cancel) is { } line)
+            {
+                ErrorTail.Add(line);
+                if (ErrorTail.Count > 20) ErrorTail.RemoveAt(0);
+            }
+        }, cancel);
+        while (await process.StandardOutput.ReadLineAsync(cancel) is { } line)
+        {
+            if (BalanceBattle.TryParse(line) is { } battle)
+            {
+                Battles.Add(battle);
+                onBattle();
+            }
+            else if (SummaryLevel(line) is { } level) FinalLevel = level;
+        }
+        await process.WaitForExitAsync(cancel);
+        await errors;
+        ExitCode = process.ExitCode;
+    }
+
+    static int? SummaryLevel(string line)
+    {
+        if (!line.StartsWith('{')) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(line);
+            var root = doc.RootElement;
+            return root.TryGetProperty("summary", out _) && root.TryGetProperty("finalLevel", out var level) ? level.GetInt32() : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>How to start this same program: its own executable, or the runtime with its assembly under <c>dotnet</c>.</summary>
+    static ProcessStartInfo SelfStart()
+    {
+        string path = Environment.ProcessPath ?? "dotnet";
+        var start = new ProcessStartInfo(path);
+        if (Path.GetFileNameWithoutExtension(path) == "dotnet")
+            start.ArgumentList.Add(typeof(SimulatorRun).Assembly.Location);
+        return start;
+    }
+}
