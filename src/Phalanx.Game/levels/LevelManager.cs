@@ -199,6 +199,7 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
             opponentArmy.DestroyObject();
         }
         m_CurrentOpponentFormation = null;
+        m_FormationChosenForLevel = -1;
     }
 
     public void RebuildInPlace()
@@ -260,7 +261,15 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
     /// <summary>The opponent's attack comes from the cohort's balancing, not from the gauge.</summary>
     void ApplyEnemyAttack()
     {
-        if (opponentArmy != null) opponentArmy.OverrideAttack(m_EnemyAttackMultiplier);
+        if (opponentArmy != null) opponentArmy.OverrideAttack(EnemyAttack(m_EnemyAttackMultiplier));
+    }
+
+    /// <summary>In the easy campaign the opponent hits softer after each retry and harder with each campaign won in a row.</summary>
+    public float EnemyAttack(float attack)
+    {
+        if (!Constants.AbTest.IsSetTo(Constants.AbTest.c_GauntletModeFixEasy) || CurrentMode is not GauntletMode) return attack;
+        int streak = GauntletMode.CurrentCampaignWinStreak, retries = GauntletMode.CurrentCampaignRetries;
+        return MathUtil.Clamp(attack + 0.15f * Math.Max(0, streak - 1) - 0.2f * retries, 0.05f, 1.5f);
     }
 
     // ---- battle ----
