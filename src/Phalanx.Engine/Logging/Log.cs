@@ -37,10 +37,7 @@ public static class Log
             {
                 try { Console.Error.WriteLine(line); } catch (IOException) { }
             }
-            if (s_File != null)
-            {
-                try { s_File.WriteLine(line); } catch (IOException) { } catch (ObjectDisposedException) { }
-            }
+            if (s_File != null) WriteToFile(line);
         }
     }
 
@@ -67,8 +64,28 @@ public static class Log
     {
         lock (s_Gate)
         {
-            s_File?.Dispose();
+            // The last lines may not fit on a full disk: the file is closed all the same.
+            try { s_File?.Dispose(); } catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
             s_File = null;
+            s_FileFailing = false;
+        }
+    }
+
+    static bool s_FileFailing;
+
+    /// <summary>A line that cannot be written (a full disk) is dropped; the next line tries again, and the trouble is told once.</summary>
+    static void WriteToFile(string line)
+    {
+        try
+        {
+            s_File!.WriteLine(line);
+            s_FileFailing = false;
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+        {
+            if (s_FileFailing) return;
+            s_FileFailing = true;
+            try { Console.Error.WriteLine($"[warning] the log file cannot be written ({e.Message}); lines go to the console only until it can"); } catch (IOException) { }
         }
     }
 
