@@ -26,6 +26,7 @@ public static partial class Platform
         var loop = Loop;
         events.TimeSource = () => loop.Clock.RealTime;
         var p = new LocalPublisher(events, () => loop.Clock.RealTime, cohort);
+        events.MayWriteFile = () => p.MayKeepEvents;
         loop.AddSystem(p);
         loop.AddSystem(new AdvertScreen(p));
         return p;

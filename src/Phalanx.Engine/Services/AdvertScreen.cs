@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Phalanx.Engine.Input;
 using Phalanx.Engine.Rendering;
 using Phalanx.Engine.Timing;
 using Phalanx.Engine.Ui;
@@ -79,6 +80,7 @@ public sealed class AdvertScreen : ILoopSystem
         Centre(m_Close, new Vector2(0.5f, 0.12f), new Vector2(420f, 120f));
         m_Close.Add(new UiText("AdvertCloseLabel", "Close (no reward)") { FontSize = 42f, Bold = true }).Stretch();
         m_Close.Clicked += m_Publisher.CancelAdvert;
+        m_Close.Shortcut = Key.Escape;
 
         m_Privacy = canvas.Add(new UiPanel(PrivacyRootName) { Color = new Color4(0f, 0f, 0f, 0.7f), KeepAlive = true, AnchorFrame = UiAnchorFrame.Screen });
         m_Privacy.Stretch();

@@ -121,7 +121,12 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
         {
             if (!File.Exists(FilePath)) return null;
             using var file = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            if (file.Length == 0) return null;
+            if (file.Length == 0)
+            {
+                // Nothing to lose, but a save that was there is gone: worth a line.
+                Log.Warning($"prefs store {FilePath} is empty (0 bytes); starting a fresh store in it");
+                return null;
+            }
             Span<byte> start = stackalloc byte[magic.Length];
             int read = file.ReadAtLeast(start, start.Length, throwOnEndOfStream: false);
             return read == magic.Length && start.SequenceEqual(magic) ? null : "not an SQLite file";
@@ -178,7 +183,7 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
             string type = reader.IsDBNull(1) ? "" : reader.GetString(1);
             StoredValue? value = (type, reader.GetFieldType(2)) switch
             {
-                ("int", var t) when t == typeof(long) => StoredValue.Of(unchecked((int)reader.GetInt64(2))),
+                ("int", var t) when t == typeof(long) => StoredValue.Of(ReadInt(key, reader.GetInt64(2))),
                 // SQLite keeps NaN as NULL.
                 ("float", _) when reader.IsDBNull(2) => StoredValue.Of(float.NaN),
                 ("float", var t) when t == typeof(double) || t == typeof(long) => StoredValue.Of((float)reader.GetDouble(2)),
@@ -190,6 +195,15 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
             else
                 m_Values[key] = value.Value;
         }
+    }
+
+    /// <summary>A 64-bit number written by someone else is held within our 32 bits, never wrapped.</summary>
+    int ReadInt(string key, long stored)
+    {
+        if (stored is >= int.MinValue and <= int.MaxValue) return (int)stored;
+        int clamped = stored > int.MaxValue ? int.MaxValue : int.MinValue;
+        Log.Warning($"prefs store {FilePath}: entry \"{key}\" holds {stored}, outside the 32-bit range; read as {clamped}");
+        return clamped;
     }
 
     void Prepare()
@@ -238,6 +252,38 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
     private protected override void RemoveAll()
     {
         if (m_DeleteAll != null) Run(m_DeleteAll, "delete all entries");
+    }
+
+    bool m_InTransaction;
+
+    private protected override void BeginBatch()
+    {
+        if (m_Connection == null) return;
+        try
+        {
+            Execute("BEGIN IMMEDIATE");
+            m_InTransaction = true;
+        }
+        catch (SqliteException e)
+        {
+            // Each write then commits on its own, as outside a batch.
+            Log.Error($"prefs store {FilePath}: cannot begin a change ({e.Message}); its writes are committed one by one");
+        }
+    }
+
+    private protected override void EndBatch()
+    {
+        if (!m_InTransaction || m_Connection == null) return;
+        m_InTransaction = false;
+        try
+        {
+            Execute("COMMIT");
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"prefs store {FilePath}: cannot commit a change ({e.Message}); its values are kept for this run only");
+            try { Execute("ROLLBACK"); } catch (SqliteException) { }
+        }
     }
 
     void Run(SqliteCommand command, string what)
@@ -311,6 +357,7 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
         m_Delete?.Dispose();
         m_DeleteAll?.Dispose();
         m_Upsert = m_Delete = m_DeleteAll = null;
+        m_InTransaction = false;
         m_Connection?.Dispose();
         m_Connection = null;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Phalanx.Engine.Input;
 using Phalanx.Engine.Logging;
 using Phalanx.Engine.Rendering;
 using Phalanx.Engine.Timing;
@@ -264,6 +265,25 @@ public sealed class UiCanvas : ILoopSystem
         if (m_Held != null) m_Held.SetHeld(false);
         m_Held = button != null && button.IsInteractableInHierarchy ? button : null;
         m_Held?.SetHeld(true);
+        m_Held?.RaisePressedDown();
+        return true;
+    }
+
+    /// <summary>
+    /// A key went down: the topmost button with that <see cref="UiButton.Shortcut"/> that a tap
+    /// would reach is pressed down and clicked, so a popup covered by another, or under a sheet
+    /// that needs an answer, stays. False when no such button can be reached.
+    /// </summary>
+    public bool PressShortcut(Key key)
+    {
+        if (key == Key.None) return false;
+        UiButton? top = null;
+        foreach (var layer in Root.ChildrenInDrawOrder())
+            foreach (var button in layer.FindAll<UiButton>())
+                if (button.Shortcut == key && button.CanBePressed(out _)) top = button;
+        if (top == null) return false;
+        top.RaisePressedDown();
+        top.RaiseClicked();
         return true;
     }
 

@@ -199,6 +199,7 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
             opponentArmy.DestroyObject();
         }
         m_CurrentOpponentFormation = null;
+        m_FormationChosenForLevel = -1;
     }
 
     public void RebuildInPlace()

@@ -1,4 +1,5 @@
 using Phalanx.Engine;
+using Phalanx.Engine.Logging;
 using Phalanx.Engine.Randomness;
 using Phalanx.Engine.Ui;
 
@@ -60,32 +61,61 @@ public sealed class ScriptedPlayer
         return m_Purchases.GetRange(first, m_Purchases.Count - first);
     }
 
-    /// <summary>The price the shop asks now, read before the press that pays it.</summary>
-    static int PriceOf(UpgradeType kind) => UpgradesManager.Instance?.GetPriceUpgrade(kind) ?? 0;
-
-    /// <summary>Closes what the menu opened on its own (a newly unlocked unit type).</summary>
-    public void DismissPopups()
+    /// <summary>What stands over the menu and how the player gets past it, topmost first.</summary>
+    static readonly string[] s_PopupButtons =
     {
-        for (int n = 0; n < 5 && RunUntil(() => Ui.PressButton(UnlockUnitView.c_OkButtonName), OkWait()); n++)
-            RunUntil(() => !Ui.IsShown(UnlockUnitView.c_OkButtonName), 2f);
+        UnlockUnitView.c_OkButtonName,     // a newly unlocked unit type, also over the draw card
+        TextPopup.c_OkButtonName,          // a message
+        ArmyUpgradeView.c_ClaimButtonName, // the draw card of a purchase
+    };
+
+    /// <summary>Seconds the popups of one step may take, their delayed buttons included.</summary>
+    public const float c_PopupSeconds = 8f;
+
+    static bool PopupOpen() =>
+        UnlockUnitView.Instance is { IsVisible: true }
+        || ArmyUpgradeView.Instance is { IsVisible: true }
+        || PopupView.Instance?.CurrentPopup != null
+        || (UpgradesManager.Instance?.IsUpgradeInProgress ?? false);
+
+    /// <summary>
+    /// Presses through every popup the menu shows (an unlock popup may open over the draw card)
+    /// until none is left; false when one is still open after <see cref="c_PopupSeconds"/>.
+    /// </summary>
+    public bool DismissPopups()
+    {
+        bool clear = RunUntil(() =>
+        {
+            foreach (string button in s_PopupButtons)
+                if (Ui.PressButton(button)) return false;
+            return !PopupOpen();
+        }, c_PopupSeconds);
+        if (!clear) Log.Warning($"Scripted player: a popup stayed open; pressable: {string.Join(", ", Ui.PressableButtons())}.");
+        return clear;
     }
 
-    /// <summary>An open unlock popup shows its OK button only after its delay: wait that long for it.</summary>
-    static float OkWait() =>
-        UnlockUnitView.Instance is { IsVisible: true } view ? view.m_UXImproveButtonDelay + 0.5f : 0.5f;
+    static int Balance => MoneyManager.Instance?.Money ?? 0;
+
+    static int Step(UpgradeType kind) => UpgradesManager.Instance?.GetUpgradeStep(kind) ?? 0;
+
+    /// <summary>
+    /// Presses a shop button; a purchase only when the shop took it (its step went up), at what
+    /// it charged. A refused press (too dear, no room) buys nothing.
+    /// </summary>
+    bool Buy(UpgradeType kind, string button, float seconds)
+    {
+        int balance = Balance, step = Step(kind);
+        if (!RunUntil(() => Ui.PressButton(button), seconds)) return false;
+        if (Step(kind) == step) return false;
+        m_Purchases.Add(new Purchase(kind, balance - Balance));
+        return true;
+    }
 
     /// <summary>Buys a soldier and claims the drawn group; false when the shop refuses or is not there.</summary>
     bool BuySoldier()
     {
-        int price = 0;
-        if (!RunUntil(() =>
-            {
-                price = PriceOf(UpgradeType.Soldiers);
-                return Ui.PressButton(UpgradeButtonsPanel.c_SoldierButtonName);
-            }, 0.5f)) return false;
-        m_Purchases.Add(new Purchase(UpgradeType.Soldiers, price));
+        if (!Buy(UpgradeType.Soldiers, UpgradeButtonsPanel.c_SoldierButtonName, 0.5f)) return false;
         // The draw card opens; its claim gives the group.
-        RunUntil(() => Ui.PressButton(ArmyUpgradeView.c_ClaimButtonName), 5f);
         DismissPopups();
         // Back in the menu once it has faded in again.
         RunUntil(() => Ui.IsShown(MainMenuView.c_PlayButtonName) && !(UpgradesManager.Instance?.IsUpgradeInProgress ?? false), 3f);
@@ -100,10 +130,7 @@ public sealed class ScriptedPlayer
         if (army == null || grid == null) return false;
         int onGrid = army.UnitGroups.Count(g => g != null && g.SpawnType == ESpawnType.GRID);
         if (onGrid < grid.grilleNbrCaseUnlocked) return false;
-        int price = PriceOf(UpgradeType.Space);
-        if (!Ui.PressButton(UpgradeButtonsPanel.c_CellButtonName)) return false;
-        m_Purchases.Add(new Purchase(UpgradeType.Space, price));
-        return true;
+        return Buy(UpgradeType.Space, UpgradeButtonsPanel.c_CellButtonName, 0f);
     }
 
     /// <summary>Merges every pair of equal groups on the grid, by dragging one onto the other, until none is left.</summary>

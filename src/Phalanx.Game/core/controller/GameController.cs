@@ -161,7 +161,7 @@ public class GameController : SingletonMB<GameController>
 
     public void AddScore(Vector3 position, int amount)
     {
-        score += amount;
+        score = MoneyManager.SaturatingAdd(score, amount);
         DisplayScore();
         OnScoreAdd?.Invoke(ref position, amount);
     }

@@ -1,5 +1,6 @@
 using OrvanePackages.Tech;
 using Phalanx.Engine;
+using Phalanx.Engine.Logging;
 
 /// <summary>
 /// The player's level counters. <see cref="Level"/> starts at 1 and is lowered by the era change;
@@ -14,13 +15,22 @@ public static class Progression
     static PersistentVariable<int>? s_Level;
     static PersistentVariable<int>? s_CompleteLevel;
     static int s_Generation = -1;
+    static int? s_WarnedLevel;
 
     public static int Level
     {
         get
         {
             ReconcileLegacyLevel();
-            return LevelVariable.Value;
+            int level = LevelVariable.Value;
+            if (level >= c_DefaultLevel) return level;
+            // A hand-edited or damaged save: levels start at 1. Left stored as it is, said once.
+            if (s_WarnedLevel != level)
+            {
+                s_WarnedLevel = level;
+                Log.Warning($"Stored level {level} is below {c_DefaultLevel}; read as {c_DefaultLevel}.");
+            }
+            return c_DefaultLevel;
         }
         set
         {
@@ -39,9 +49,13 @@ public static class Progression
     {
         // Read before the level moves: a never-stored complete level defaults to the level
         // reached so far, and must grow by one from there, not from the raised level.
-        int completeLevel = CompleteLevel;
-        Level = Level + 1;
-        CompleteLevel = completeLevel + 1;
+        // Both in one save of the dictionary: a kill between them would leave them apart.
+        SaveManager.Instance.Batch(() =>
+        {
+            int completeLevel = CompleteLevel;
+            Level = Level + 1;
+            CompleteLevel = completeLevel + 1;
+        });
     }
 
     /// <summary>Back to level 1 (the era change); <see cref="CompleteLevel"/> is kept.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Orvane.LevelViews;
+using Phalanx.Engine.Input;
 using Phalanx.Engine.Rendering;
 using Phalanx.Engine.Tweening;
 using Phalanx.Engine.Ui;
@@ -69,6 +70,7 @@ public class DailyObjectiveView : View<DailyObjectiveView>
         buttonOK = UiKit.Button(face, c_OkButtonName, Texts.Get("UI_Ok", "OK"), new Vector2(0.5f, 0f), new Vector2(0f, 26f),
             new Vector2(320f, 110f), UiKit.PlayGreen, UiKit.PlayGreenDark, 60f);
         buttonOK.Clicked += () => DailyObjectivesManager.Instance?.buttonOkPressed();
+        buttonOK.Shortcut = Key.Escape;
         buttonOK.SetActive(false);
 
         m_CoinLayer = root.Add(new UiElement("ObjectivesCoins"));

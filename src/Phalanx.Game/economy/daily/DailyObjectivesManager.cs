@@ -290,7 +290,7 @@ public partial class DailyObjectivesManager : SingletonMB<DailyObjectivesManager
     static void Pay(float gain)
     {
         if (!MoneyManager.TryGetInstance(out var money, "paying a daily objective")) return;
-        money.SetMoney(money.Money + MathUtil.RoundToInt(gain), true, true);
+        money.SetMoney(MoneyManager.SaturatingAdd(money.Money, MathUtil.RoundToInt(gain)), true, true);
     }
 
     // ---- the screen ----
