@@ -93,6 +93,9 @@ public partial class LevelManager
         }
 
         float budget = StrengthBudget(level);
+        // Each battle of a campaign is harder than the one before.
+        if (Constants.AbTest.IsGauntlet())
+            budget *= MathUtil.Clamp(Constants.Gameplay.c_MetaScoreMultiplierInGauntletBattle * GauntletMode.CurrentBattleLevel + 1f, 1f, Constants.Gameplay.c_MetaScoreMaxMultiplier);
         EUnitType firstEncounter = roster.CheckFirstEncounterUnitType(level);
         bool firstEncounterDrawn = false;
         float sum = 0f;

@@ -118,7 +118,7 @@ public sealed class ScriptedPlayer
         // The draw card opens; its claim gives the group.
         DismissPopups();
         // Back in the menu once it has faded in again.
-        RunUntil(() => Ui.IsShown(MainMenuView.c_PlayButtonName) && !(UpgradesManager.Instance?.IsUpgradeInProgress ?? false), 3f);
+        RunUntil(() => (Ui.IsShown(MainMenuView.c_PlayButtonName) || CampaignToLaunch()) && !(UpgradesManager.Instance?.IsUpgradeInProgress ?? false), 3f);
         return true;
     }
 
@@ -220,6 +220,70 @@ public sealed class ScriptedPlayer
         return raw > low + 0.005f && raw < s_GradeEdges[grade] - 0.005f;
     }
 
+    /// <summary>The campaign's main menu waits for its campaign button.</summary>
+    public static bool CampaignToLaunch() =>
+        GameModeManager.Instance?.GameMode is GauntletMode { IsUnset: true } && Ui.IsShown(MainMenuView.c_CampaignButtonName)
+        && MainMenuView.Instance is { IsVisible: true, InTransition: false };
+
+    static bool PerkChoiceOpen() => PerkSelectionView.Instance is { IsVisible: true, InTransition: false };
+
+    static bool CampaignMenuReady() => LightMenuView.Instance is { IsVisible: true, InTransition: false } && GaugeReady();
+
+    /// <summary>
+    /// Before a campaign battle: launches the campaign from the main menu when none runs, takes a
+    /// perk when one is offered, and with adverts hires the mercenaries offered. Null when the
+    /// campaign's menu never came.
+    /// </summary>
+    public CampaignRecord? PrepareCampaignBattle()
+    {
+        if (CampaignToLaunch())
+        {
+            if (!RunUntil(() => Ui.PressButton(MainMenuView.c_CampaignButtonName), 5f))
+            {
+                Log.Error("Simulation: the campaign button could not be pressed.");
+                return null;
+            }
+        }
+        if (!RunUntil(() => PerkChoiceOpen() || CampaignMenuReady(), 20f))
+        {
+            Log.Error($"Simulation: the campaign's menu never came; pressable: {string.Join(", ", Ui.PressableButtons())}.");
+            return null;
+        }
+        var record = new CampaignRecord
+        {
+            level = GauntletMode.CurrentCampaignLevel,
+            battle = GauntletMode.CurrentBattleLevel,
+            battles = (GameModeManager.Instance?.GameMode as GauntletMode)?.BattlesCount ?? 0,
+        };
+        if (PerkChoiceOpen())
+        {
+            var cards = PerkSelectionView.Instance!.m_Buttons.Where(b => b.m_Visual.IsShown).ToList();
+            int pick = m_Random.Range(0, Math.Max(1, cards.Count));
+            string name = PerkSelectionView.c_PerkButtonName + PerkSelectionView.Instance.m_Buttons.IndexOf(cards.ElementAtOrDefault(pick) ?? PerkSelectionView.Instance.m_Buttons[0]);
+            var perk = cards.ElementAtOrDefault(pick)?.m_Data;
+            if (RunUntil(() => Ui.PressButton(name), 5f)) record.perk = perk?.Name;
+        }
+        if (!RunUntil(CampaignMenuReady, 10f))
+        {
+            Log.Error($"Simulation: the campaign's menu did not come back after the perk; pressable: {string.Join(", ", Ui.PressableButtons())}.");
+            return null;
+        }
+        if (m_Rewarded && GauntletMode.IsMercenaryAvailable()) record.mercenary = HireMercenaries();
+        return record;
+    }
+
+    string? HireMercenaries()
+    {
+        var army = LevelManager.playerArmy;
+        var before = army?.UnitGroups.ToList() ?? new List<UnitGroup>();
+        // The advert button checks its advert once a second.
+        if (!RunUntil(() => Ui.PressButton(MercenaryButton.c_ButtonName), 3f)) return null;
+        RunUntil(() => !Platform.Publisher.IsShowingAdvert, 30f);
+        var hired = LevelManager.playerArmy?.UnitGroups.FirstOrDefault(g => g != null && !before.Contains(g));
+        RunUntil(CampaignMenuReady, 5f);
+        return hired?.GetGroupType().ToString();
+    }
+
     /// <summary>
     /// The level end: lets the wheel turn and the coins count, takes the ×3 advert when asked to,
     /// waits for the daily objectives to pay, then continues, which builds the next level; without
@@ -229,9 +293,15 @@ public sealed class ScriptedPlayer
     {
         LastMultiplier = 0;
         LastCredited = 0;
-        if (!RunUntil(() => SuccessView.Instance is { IsVisible: true }, 10f))
+        if (!RunUntil(() => SuccessView.Instance is { IsVisible: true } || LightSuccessView.Instance is { IsVisible: true }, 10f))
         {
             Platform.Scenes.Load(GameEntry.c_GameScene);
+            return;
+        }
+        if (LightSuccessView.Instance is { IsVisible: true })
+        {
+            // Between two campaign battles: the banner's next button leads on.
+            RunUntil(() => Ui.PressButton(LightSuccessView.c_NextBattleButtonName), 10f);
             return;
         }
         var view = SuccessView.Instance!;
