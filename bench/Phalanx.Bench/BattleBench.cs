@@ -15,14 +15,16 @@ namespace Phalanx.Bench;
 /// </summary>
 static class BattleBench
 {
-    const string Usage = "Usage: phalanx-bench battle [--player N] [--opponent M] [--archers F] [--frame DT] [--seconds S] [--seed S] [--shots DIR: pictures in the window instead]   (default 600 v 300, no archers, 1/60 s frames, 120 s at most)";
+    const string Usage = "Usage: phalanx-bench battle [--player N] [--opponent M] [--archers F] [--frame DT] [--seconds S] [--seed S] [--battles N] [--shots DIR: pictures in the window instead] [--window [--size WxH] [--out FILE]: one battle drawn in the real window, its frame rate]   (default 600 v 300, no archers, 1/60 s frames, 120 s at most, 2 battles in one process: a JSON line each)";
     const int Columns = 30;
 
     sealed class Options
     {
-        public int Player = 600, Opponent = 300, Seed = 1;
+        public int Player = 600, Opponent = 300, Seed = 1, Battles = 2;
         public float Archers, Frame = 1f / 60f, Seconds = 120f;
-        public string? Shots;
+        public string? Shots, Out;
+        public bool Window;
+        public int Width = 1280, Height = 720;
     }
 
     public static int Run(string[] args)
@@ -40,15 +42,20 @@ static class BattleBench
             return 2;
         }
         Log.ConsoleLevel = LogLevel.Error;
+        if (options.Window)
+            return BattleWindow.Run(options.Width, options.Height, () => Setup(options.Player, options.Opponent, options, gap: 20f), options.Frame, options.Seconds, options.Out,
+                figures => Console.WriteLine($"{{\"bench\":\"battle\",\"window\":true,\"player\":{options.Player},\"opponent\":{options.Opponent},\"archers\":{options.Archers.ToString(CultureInfo.InvariantCulture)},{figures}}}"));
         if (options.Shots != null)
             return BattleShots.Run(options.Shots, () => Setup(options.Player, options.Opponent, options, gap: 20f), options.Frame);
 
-        // Tiered compilation leaves the hot paths slow in a cold process; a short battle in
-        // contact first brings them to their final code.
-        var warmUp = Setup(Math.Min(options.Player, 150), Math.Min(options.Opponent, 150), options, gap: 2f);
-        warmUp.Fight(0.5f);
-        Platform.Loop.RunSeconds(8f, options.Frame);
+        // The first battle runs in a cold process, as a simulator's does; the later ones show
+        // what the code does once the runtime has compiled it for good.
+        for (int battle = 1; battle <= options.Battles; battle++) Fight(options, battle);
+        return 0;
+    }
 
+    static void Fight(Options options, int battle)
+    {
         var sandbox = Setup(options.Player, options.Opponent, options, gap: 20f);
         var system = RigidBodySystem.Of(Platform.Loop);
         int bodies = system.World.BodyCount, joints = -1;
@@ -94,11 +101,10 @@ static class BattleBench
             _ => "unfinished",
         };
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"bench\":\"battle\",\"player\":{options.Player},\"opponent\":{options.Opponent},\"archers\":{options.Archers},\"frame\":{options.Frame:0.#####},\"bodies\":{bodies},\"joints\":{joints}," +
+            $"{{\"bench\":\"battle\",\"battle\":{battle},\"player\":{options.Player},\"opponent\":{options.Opponent},\"archers\":{options.Archers},\"frame\":{options.Frame:0.#####},\"bodies\":{bodies},\"joints\":{joints}," +
             $"\"gameSeconds\":{gameSeconds:0.###},\"wallSeconds\":{wallSeconds:0.####},\"ratio\":{gameSeconds / wallSeconds:0.##},\"stepsPerSecond\":{steps / wallSeconds:0.#}," +
             $"\"contactAt\":{contactAt:0.##},\"fightRatio\":{(fightWall > 0 ? (fightSteps * clock.FixedDelta) / fightWall : 0):0.##},\"bytesPerStep\":{fightBytes:0.#},\"bytesPerStepWholeBattle\":{(steps > 0 ? (bytesEnd - bytesStart) / (double)steps : 0):0.#},\"physicsShare\":{worldShare:0.##}," +
             $"\"gen0Collections\":{GC.CollectionCount(0) - gcStart},\"result\":\"{result}\",\"playerLeft\":{sandbox.Player.Units.Count},\"opponentLeft\":{sandbox.Opponent.Units.Count}}}"));
-        return 0;
     }
 
     /// <summary>A fresh game scene with a sandbox level and both armies standing.</summary>
@@ -135,6 +141,11 @@ static class BattleBench
         for (int i = 0; i < args.Length; i++)
         {
             string name = args[i];
+            if (name == "--window")
+            {
+                options.Window = true;
+                continue;
+            }
             if (i + 1 >= args.Length)
             {
                 error = $"option '{name}' needs a value";
@@ -145,16 +156,19 @@ static class BattleBench
             {
                 "--player" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out options.Player) && options.Player > 0,
                 "--opponent" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out options.Opponent) && options.Opponent > 0,
+                "--battles" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out options.Battles) && options.Battles is > 0 and <= 100,
                 "--seed" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out options.Seed),
                 "--archers" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out options.Archers) && options.Archers is >= 0f and <= 1f,
                 "--frame" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out options.Frame) && options.Frame is > 0f and <= 0.1f,
                 "--shots" => (options.Shots = value).Length > 0,
+                "--out" => (options.Out = value).Length > 0,
+                "--size" => Phalanx.Desktop.CommandLine.CommandLineParser.TryParseSize(value, out options.Width, out options.Height),
                 "--seconds" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out options.Seconds) && options.Seconds is > 0f and < 1e6f,
                 _ => false,
             };
             if (!ok)
             {
-                error = name is "--player" or "--opponent" or "--seed" or "--archers" or "--frame" or "--seconds" or "--shots"
+                error = name is "--battles" or "--size" or "--out" or "--player" or "--opponent" or "--seed" or "--archers" or "--frame" or "--seconds" or "--shots"
                     ? $"option '{name}' has a bad value '{value}'"
                     : $"unknown option '{name}'";
                 return null;

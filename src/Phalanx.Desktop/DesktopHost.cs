@@ -25,6 +25,7 @@ sealed class DesktopHost : IDisposable
     readonly RaylibAudio? m_Audio;
     bool m_Focused = true;
     bool m_Paused;
+    bool m_DrawnOnce;
 
     public DesktopHost(GameWindow window, bool withAudio)
     {
@@ -93,6 +94,8 @@ sealed class DesktopHost : IDisposable
             if (last)
             {
                 if (!written) Log.Error($"Could not write the screenshot {Path.GetFullPath(outFile)}.");
+                // What the picture shows of the armies, measured through the same camera and window.
+                else if (at != null && SoldierScreenSize.Report(m_Window.Size) is { Length: > 0 } report) Console.WriteLine(report);
                 return written;
             }
             if (m_Window.ShouldClose) break;
@@ -137,6 +140,13 @@ sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(RaylibSpace.Colour(SceneRenderer.Background(registry)));
         m_Scene.Draw(registry, size);
         m_Ui.Draw(Platform.Ui);
+        if (!m_DrawnOnce)
+        {
+            // The start-up time a player waits for, the runtime's own start included.
+            m_DrawnOnce = true;
+            double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame drawn {seconds:0.000} s after the process started."));
+        }
     }
 
     public void Dispose()

@@ -218,11 +218,16 @@ public sealed class SceneManager
         }
     }
 
-    // The per-frame loops call each step directly inside one guarded loop, which goes on after
-    // the failing component: a guarded call per component was a tenth of a battle's frame.
-    internal void RunPhysicsSteps()
+    // A per-frame step calls each component directly inside one guarded loop, which goes on
+    // after the failing component: a guarded call per component was a tenth of a battle's frame.
+    internal void Run(LoopStep step)
     {
-        var list = m_PhysicsComponents;
+        var list = step switch
+        {
+            LoopStep.Physics => m_PhysicsComponents,
+            LoopStep.Frame => m_FrameComponents,
+            _ => m_LateComponents,
+        };
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
@@ -231,48 +236,25 @@ public sealed class SceneManager
                 for (; i < n; i++)
                 {
                     var c = list[i];
-                    if (c.m_Started && c.m_Active && c.IsAlive) c.OnPhysicsStep();
+                    if (!c.m_Started || !c.m_Active || !c.IsAlive) continue;
+                    switch (step)
+                    {
+                        case LoopStep.Physics: c.OnPhysicsStep(); break;
+                        case LoopStep.Frame: c.OnFrame(); break;
+                        default: c.OnLateFrame(); break;
+                    }
                 }
             }
-            catch (Exception e) { Log.Error($"{list[i]} failed when {What(StepKind.Physics)}: {e}"); }
+            catch (Exception e) { Log.Error($"{list[i]} failed when {What(step)}: {e}"); }
         }
     }
 
-    internal void RunFrames()
+    static string What(LoopStep step) => step switch
     {
-        var list = m_FrameComponents;
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
-        {
-            try
-            {
-                for (; i < n; i++)
-                {
-                    var c = list[i];
-                    if (c.m_Started && c.m_Active && c.IsAlive) c.OnFrame();
-                }
-            }
-            catch (Exception e) { Log.Error($"{list[i]} failed when {What(StepKind.Frame)}: {e}"); }
-        }
-    }
-
-    internal void RunLateFrames()
-    {
-        var list = m_LateComponents;
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
-        {
-            try
-            {
-                for (; i < n; i++)
-                {
-                    var c = list[i];
-                    if (c.m_Started && c.m_Active && c.IsAlive) c.OnLateFrame();
-                }
-            }
-            catch (Exception e) { Log.Error($"{list[i]} failed when {What(StepKind.Late)}: {e}"); }
-        }
-    }
+        LoopStep.Physics => "physics step",
+        LoopStep.Frame => "frame step",
+        _ => "late step",
+    };
 
     internal void Broadcast(Action<Component> notice)
     {
@@ -375,7 +357,7 @@ public sealed class SceneManager
         m_DeadComponents++;
     }
 
-    enum StepKind { Physics, Frame, Late, Created, Activated, Deactivated, Started, Destroyed }
+    enum StepKind { Created, Activated, Deactivated, Started, Destroyed }
 
     // Lifecycle calls go through no delegate: one per component per call would be garbage by
     // the thousand every frame (every step of every soldier, every pooled effect shown or hidden).
@@ -385,9 +367,6 @@ public sealed class SceneManager
         {
             switch (kind)
             {
-                case StepKind.Physics: c.OnPhysicsStep(); break;
-                case StepKind.Frame: c.OnFrame(); break;
-                case StepKind.Late: c.OnLateFrame(); break;
                 case StepKind.Created: c.OnCreated(); break;
                 case StepKind.Activated: c.OnActivated(); break;
                 case StepKind.Deactivated: c.OnDeactivated(); break;
@@ -403,9 +382,6 @@ public sealed class SceneManager
 
     static string What(StepKind kind) => kind switch
     {
-        StepKind.Physics => "physics step",
-        StepKind.Frame => "frame step",
-        StepKind.Late => "late step",
         StepKind.Created => "created",
         StepKind.Activated => "activated",
         StepKind.Deactivated => "deactivated",

@@ -59,17 +59,15 @@ public sealed class GameLoop
                 Clock.InPhysicsStep = true;
                 try
                 {
-                    Scenes.RunPhysicsSteps();
-                    for (int i = 0; i < m_Systems.Count; i++) Step(m_Systems[i], 0);
+                    Step(LoopStep.Physics);
                 }
                 finally { Clock.InPhysicsStep = false; }
                 Scenes.RunStarts();
             }
-            Scenes.RunFrames();
+            Scenes.Run(LoopStep.Frame);
             Routines.Tick(Clock);
-            for (int i = 0; i < m_Systems.Count; i++) Step(m_Systems[i], 1);
-            Scenes.RunLateFrames();
-            for (int i = 0; i < m_Systems.Count; i++) Step(m_Systems[i], 2);
+            StepSystems(LoopStep.Frame);
+            Step(LoopStep.Late);
         }
         finally
         {
@@ -109,15 +107,29 @@ public sealed class GameLoop
     public void NotifyFocus(bool focused) => Scenes.Broadcast(c => c.OnApplicationFocus(focused));
     public void NotifyQuit() => Scenes.Broadcast(c => c.OnApplicationQuit());
 
-    // 0 physics step, 1 frame, 2 late frame; no closure per system per step.
-    void Step(ILoopSystem s, int which)
+    // Components first, then the systems that read what they did.
+    void Step(LoopStep step)
     {
-        try
+        Scenes.Run(step);
+        StepSystems(step);
+    }
+
+    // No closure per system per step.
+    void StepSystems(LoopStep step)
+    {
+        for (int i = 0; i < m_Systems.Count; i++)
         {
-            if (which == 0) s.PhysicsStep(Clock);
-            else if (which == 1) s.Frame(Clock);
-            else s.LateFrame(Clock);
+            var s = m_Systems[i];
+            try
+            {
+                switch (step)
+                {
+                    case LoopStep.Physics: s.PhysicsStep(Clock); break;
+                    case LoopStep.Frame: s.Frame(Clock); break;
+                    default: s.LateFrame(Clock); break;
+                }
+            }
+            catch (Exception e) { Log.Error($"{s.GetType().Name} failed: {e}"); }
         }
-        catch (Exception e) { Log.Error($"{s.GetType().Name} failed: {e}"); }
     }
 }

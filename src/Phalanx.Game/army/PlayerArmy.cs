@@ -429,6 +429,7 @@ public partial class PlayerArmy : BaseArmy
         SaveAllPlayerUnits();
         InitAllUnits();
         HidePossibleLMerge();
+        analyticsManager.MergeUnit(target.GetGroupType(), target.GetGroupLevel());
         OnMerged?.Invoke();
     }
 

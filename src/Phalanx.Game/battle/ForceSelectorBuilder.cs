@@ -7,8 +7,8 @@ using Phalanx.Engine.Ui;
 
 /// <summary>
 /// Builds the force gauge of the game scene: the gauge object in front of the player's army with
-/// its needle, arrow and Perfect point, the grade display, and a dial on the screen over the play
-/// button (coloured grade ticks and the needle); the play button presses the gauge.
+/// its undrawn needle, arrow and Perfect point, the grade display, and a dial on the screen over
+/// the play button (coloured grade ticks and the needle); the play button presses the gauge.
 /// </summary>
 public static class ForceSelectorBuilder
 {
@@ -39,12 +39,9 @@ public static class ForceSelectorBuilder
         root.Rotation = rotation;
 
         var needle = scenes.Create("N2", root);
+        // The needle swings in the world only to aim the Perfect effect: the dial over the play
+        // button is the gauge a player reads, so nothing of it is drawn on the field.
         var arrow = scenes.Create("N4", needle);
-        var arrowLook = arrow.AddComponent<PrimitiveRenderer>();
-        arrowLook.Shape = PrimitiveShape.Box;
-        arrowLook.Size = new Vector3(0.5f, 0.05f, 3f);
-        arrowLook.LocalOffset = new Vector3(0f, 0f, 1.5f);
-        arrowLook.Colour = new Color4(1f, 0.9f, 0.3f, 0.9f);
         var perfectPoint = scenes.Create("N3", needle);
         perfectPoint.LocalPosition = new Vector3(0f, 0f, 3f);
         var fight = scenes.Create("AffichageFight", root);

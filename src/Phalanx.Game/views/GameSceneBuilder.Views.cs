@@ -16,11 +16,17 @@ public static partial class GameSceneBuilder
         scenes.Create("FailureView").AddComponent<FailureView>();
         scenes.Create("SuccessView").AddComponent<SuccessView>();
         scenes.Create("LightSuccessView").AddComponent<LightSuccessView>();
+        scenes.Create("ProgressionView").AddComponent<ProgressionView>();
+        scenes.Create("LightMenuView").AddComponent<LightMenuView>();
+        scenes.Create("PerksManager").AddComponent<PerksManager>();
+        scenes.Create("PerkSelectionView").AddComponent<PerkSelectionView>();
         scenes.Create("DailyObjectiveView").AddComponent<DailyObjectiveView>();
         var popups = scenes.Create("PopupView");
         Popup.Create<TextPopup>(popups, "TextPopup", PopupType.Text);
+        Popup.Create<LightMenuPopup>(popups, "LightMenuPopup", PopupType.LightMenu);
         popups.AddComponent<PopupView>();
         scenes.Create("TransitionView").AddComponent<TransitionView>();
         scenes.Create("FadeView").AddComponent(new FadeView { m_VisibleAtStart = true });
+        scenes.Create("ProgressNotice").AddComponent<ProgressNotice>();
     }
 }

@@ -147,11 +147,14 @@ public class HUD_group : Component
     }
 
     /// <summary>Shows the new level for a moment, the last star popping in.</summary>
-    public void showFxLevelUP(int levelToShow)
+    public void showFxLevelUP(int levelToShow) => showFxLevelUP(levelToShow, HUDView.c_NoPosition);
+
+    /// <summary>As <see cref="showFxLevelUP(int)"/>, the screen's label placed over <paramref name="groupWorldPosition"/>.</summary>
+    public void showFxLevelUP(int levelToShow, Vector3 groupWorldPosition)
     {
         if (Screen is { } screen)
         {
-            screen.showFxLevelUP(levelToShow);
+            screen.showFxLevelUP(levelToShow, groupWorldPosition);
             return;
         }
         int level = levelToShow - 1;

@@ -31,7 +31,7 @@ public class UnitGroup : Component
     static Vector3[]? s_Positions;
 
     /// <summary>Raised with the group, the price and whether to show it when a group is sold.</summary>
-    public static event Action<UnitGroup, int, bool>? OnSold;
+    public static event Action<UnitGroup, int, bool>? OnSold { add => GameSession.Current.GroupSold += value; remove => GameSession.Current.GroupSold -= value; }
 
     // ---- authored on the group template ----
     public string m_LocalizedGroupName = "";
@@ -88,6 +88,12 @@ public class UnitGroup : Component
     {
         if (!m_HoldsFormation || m_RUnits == null) return;
         HoldSlots();
+        PinBodies();
+    }
+
+    void PinBodies()
+    {
+        if (m_RUnits == null) return;
         foreach (var soldier in m_RUnits)
         {
             if (soldier == null || soldier.GetComponent<RigidBody>()?.Body is not { } body) continue;
@@ -122,8 +128,27 @@ public class UnitGroup : Component
         }
     }
 
-    /// <summary>The soldiers stop following the group: the battle moves them from now on.</summary>
-    public void ReleaseFormation() => m_HoldsFormation = false;
+    /// <summary>
+    /// The soldiers stop following the group: the battle moves them from now on, at their true
+    /// size and spacing, whatever the grid shrank them to.
+    /// </summary>
+    public void ReleaseFormation()
+    {
+        if (m_HoldsFormation && GetComponent<GroupVisual>() is { } visual)
+        {
+            visual.Release();
+            HoldSlots();
+            PinBodies();
+        }
+        m_HoldsFormation = false;
+    }
+
+    /// <summary>Shrinks the group on the grid, when its figures would reach out of the cell, so a clear gap stays to the next one.</summary>
+    public void FitToCell()
+    {
+        if (!m_HoldsFormation || m_UnitContainer is null || GetComponent<GroupVisual>() is not { } visual) return;
+        visual.SetRestScale(GroupFit.ScaleFor(GroupFit.Reach(m_UnitContainer)));
+    }
 
     public bool HoldsFormation => m_HoldsFormation;
 
@@ -244,6 +269,8 @@ public class UnitGroup : Component
             soldier.Init(armyIndex, army, m_GroupLevel);
             soldier.m_OnDeathEvent = OnUnitDeath;
         }
+        // The level's ornaments are on now: they count in the reach.
+        FitToCell();
     }
 
     public void OnUnitDeath(Unit unit)
@@ -265,6 +292,7 @@ public class UnitGroup : Component
             soldier.Init(i < before ? soldier.GetArmyIndex() : armyIndex, i < before ? soldier.GetArmy() ?? m_Army : m_Army, m_GroupLevel);
             soldier.m_OnDeathEvent = OnUnitDeath;
         }
+        FitToCell();
         PlayUpgradeFx();
     }
 
@@ -288,12 +316,12 @@ public class UnitGroup : Component
     public int PriceToSell() => (int)MathF.Floor(MathF.Pow(2f, m_GroupLevel) * SoldierPrice() * 0.5f);
 
     /// <summary>The price of the next soldier purchase; the price rules answer it once they are in the scene.</summary>
-    public static Func<float> SoldierPrice { get; set; } = () => Constants.Economy.c_BaseSoldierCost;
+    public static Func<float> SoldierPrice { get => GameSession.Current.SoldierPrice; set => GameSession.Current.SoldierPrice = value; }
 
     public void SellMe(int overridePrice, bool showPrice)
     {
         int price = overridePrice >= 0 ? overridePrice : PriceToSell();
-        OnSold?.Invoke(this, price, showPrice);
+        GameSession.Current.GroupSold?.Invoke(this, price, showPrice);
         Platform.Haptics.Play(GroupFeedback.c_HapticLight);
     }
 
@@ -352,7 +380,7 @@ public class UnitGroup : Component
     {
         PlayFx(m_FxUpgradesUX);
         int shown = Constants.AbTest.IsMergeEvolution() ? DisplayedEvolutionLevel() : m_GroupLevel + 1;
-        if (m_HUDGroup != null) m_HUDGroup.showFxLevelUP(shown);
+        if (m_HUDGroup != null) m_HUDGroup.showFxLevelUP(shown, Position);
         Play(c_StateUpgrade);
         GroupFeedback.ShakeCamera(0.5f);
         Platform.Audio.PlayOneShot(AudioClips.Upgrade);

@@ -13,6 +13,7 @@ public static class UnitGroupTemplate
 
     public static void Register()
     {
+        GroupLevelUpEffect.Register();
         if (Platform.Templates.Has(c_Name)) return;
         Platform.Templates.Register(c_Name, scenes =>
         {
@@ -23,6 +24,7 @@ public static class UnitGroupTemplate
             var group = root.AddComponent<UnitGroup>();
             group.m_UnitContainer = container;
             group.m_HUDGroup = HUD_group.Build(label);
+            group.m_FxUpgradesUX = GroupLevelUpEffect.c_Name;
             root.AddComponent<GroupVisual>().m_Container = container;
             return root;
         });

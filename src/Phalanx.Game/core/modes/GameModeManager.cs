@@ -1,5 +1,3 @@
-using Phalanx.Engine.Logging;
-
 /// <summary>
 /// Creates the game mode that fits the cohort and the player's progress, keeps it, and passes
 /// its events on to the rest of the game.
@@ -28,12 +26,7 @@ public class GameModeManager : SingletonMB<GameModeManager>
         GameMode mode;
         if (!Constants.AbTest.IsGauntlet()) mode = new OneBattleMode();
         else if (!TutorialMode.IsTutorialComplete) mode = new TutorialMode();
-        else
-        {
-            // The campaign mode is not part of this build yet: the single battle stands in.
-            Log.Warning("GameModeManager: no campaign mode available; single battle used.");
-            mode = new OneBattleMode();
-        }
+        else mode = new GauntletMode();
         Init(mode);
     }
 

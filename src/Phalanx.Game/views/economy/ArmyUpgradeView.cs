@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Orvane.LevelViews;
 using Phalanx.Engine;
+using Phalanx.Engine.Input;
 using Phalanx.Engine.Rendering;
 using Phalanx.Engine.Timing;
 using Phalanx.Engine.Tweening;
@@ -71,6 +72,8 @@ public class ArmyUpgradeView : View<ArmyUpgradeView>
             new Vector2(0f, -540f), new Vector2(520f, 170f), UiKit.PlayGreen, UiKit.PlayGreenDark);
         m_ClaimBtnText = UiKit.TextOf(m_ClaimButton);
         m_ClaimButton.Clicked += Claim;
+        // Claiming is how the card closes; Esc takes the card as it is, never the advert.
+        m_ClaimButton.Shortcut = Key.Escape;
         m_RerollButton = UiKit.Button(root, c_RerollButtonName, RerollText(), new Vector2(0.5f, 0.5f),
             new Vector2(0f, -740f), new Vector2(440f, 140f), UiKit.CampaignBlue, UiKit.CampaignBlueDark, UiKit.PillTextSize);
         m_RerollButton.Clicked += OnRerollPressed;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Orvane.LevelViews;
 using Phalanx.Engine;
+using Phalanx.Engine.Input;
 using Phalanx.Engine.Timing;
 using Phalanx.Engine.Ui;
 
@@ -52,6 +53,7 @@ public class UnlockUnitView : View<UnlockUnitView>
         m_UXImproveButton = UiKit.Button(root, c_OkButtonName, Texts.Get("UI_Ok", "OK"), new Vector2(0.5f, 0.5f),
             new Vector2(0f, -620f), new Vector2(460f, 170f), UiKit.PlayGreen, UiKit.PlayGreenDark);
         m_UXImproveButton.Clicked += OkClicked;
+        m_UXImproveButton.Shortcut = Key.Escape;
     }
 
     /// <summary>Shows <paramref name="type"/> on the card; the OK button follows after the delay.</summary>

@@ -13,12 +13,16 @@ public class UpgradeButtonsPanel : Component
     public const string c_SoldierButtonName = "BuySoldierButton";
     public const string c_CellButtonName = "BuyCellButton";
     public const string c_PriceTextSuffix = "Price";
+    public const string c_TitleSuffix = "Title";
     public static readonly Vector2 c_ButtonSize = new(206f, 250f);
     // Level with the play button (620 wide, its bottom 120 up), 12 units from its sides.
     public const float c_ButtonY = 120f;
     public const float c_ButtonX = 310f + 12f + 103f;
 
-    static readonly Color4 c_GoldDark = new(0.72f, 0.5f, 0.08f, 1f);
+    /// <summary>Inset of the title from the button's sides: inside the face's shine, with a margin.</summary>
+    public const float c_TitleInset = 24f;
+    /// <summary>Both titles' size: "Soldiers" fits at it, so the two read alike; longer words shrink.</summary>
+    public const float c_TitleSize = 46f;
 
     UiElement? m_Root;
 
@@ -32,21 +36,22 @@ public class UpgradeButtonsPanel : Component
         UiElement parent = MainMenuView.Instance?.Group ?? Platform.Ui.Root;
         m_Root = parent.Add(new UiElement("UpgradeButtons") { OwnerObject = Owner, AnchorFrame = UiAnchorFrame.SafeArea });
         m_Root.Stretch();
-        SoldierButton = AddButton(c_SoldierButtonName, Texts.Get("UI_Soldiers", "Soldiers"), UpgradeType.Soldiers, -c_ButtonX,
-            UiKit.Gold, c_GoldDark, UiKit.Ink);
-        CellButton = AddButton(c_CellButtonName, Texts.Get("UI_Space", "Cell"), UpgradeType.Space, c_ButtonX,
-            UiKit.CampaignBlue, UiKit.CampaignBlueDark, UiKit.Cream);
+        // Both purchases wear one style, so neither reads as the more important one.
+        SoldierButton = AddButton(c_SoldierButtonName, Texts.Get("UI_Soldiers", "Soldiers"), UpgradeType.Soldiers, -c_ButtonX);
+        CellButton = AddButton(c_CellButtonName, Texts.Get("UI_Space", "Cell"), UpgradeType.Space, c_ButtonX);
     }
 
     protected override void OnDestroyed() => m_Root?.Remove();
 
-    UpgradeButton AddButton(string name, string title, UpgradeType type, float x, Color4 face, Color4 edge, Color4 text)
+    UpgradeButton AddButton(string name, string title, UpgradeType type, float x)
     {
-        var widget = UiKit.Button(m_Root!, name, "", new Vector2(0.5f, 0f), new Vector2(x, c_ButtonY), c_ButtonSize, face, edge);
+        var widget = UiKit.Button(m_Root!, name, "", new Vector2(0.5f, 0f), new Vector2(x, c_ButtonY), c_ButtonSize,
+            UiKit.CampaignBlue, UiKit.CampaignBlueDark);
         var faceElement = widget.Find<UiPanel>("Face")!;
-        var titleText = UiKit.Label(faceElement, name + "Title", title, UiKit.BodySize, text);
-        titleText.Stretch(left: 14f, right: 14f, bottom: c_ButtonSize.Y * 0.5f, top: 16f);
-        var price = UiKit.Label(faceElement, name + c_PriceTextSuffix, "", UiKit.BodySize, text);
+        // Shrinks to fit rather than spill out of the shine: "Soldiers" is the long one.
+        var titleText = UiKit.Label(faceElement, name + c_TitleSuffix, title, c_TitleSize, UiKit.Cream);
+        titleText.Stretch(left: c_TitleInset, right: c_TitleInset, bottom: c_ButtonSize.Y * 0.5f + 6f, top: 20f);
+        var price = UiKit.Label(faceElement, name + c_PriceTextSuffix, "", UiKit.BodySize, UiKit.Cream);
         price.Stretch(left: 14f, right: 14f, bottom: 26f, top: c_ButtonSize.Y * 0.45f);
 
         // Created inactive: the button takes its parts when it is created.

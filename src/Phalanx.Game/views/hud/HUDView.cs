@@ -133,10 +133,14 @@ public class HUDView : View<HUDView>
             master.AnchoredPosition = canvas + m_Offset;
         if (_option == -1)
         {
-            master.SetActive(false);
+            // The drop that ended the drag is often the merge: its level-up keeps the label for its second.
+            if (IsLevelUpPlaying) foreach (var option in optionList) option.SetActive(false);
+            else master.SetActive(false);
             ShownOption = -1;
             return;
         }
+        // A new drag cuts a level-up short.
+        if (IsLevelUpPlaying) EndLevelUp();
         if (!master.ActiveSelf)
         {
             master.SetActive(true);
@@ -175,7 +179,10 @@ public class HUDView : View<HUDView>
         affichageGroupLevel?.SetActive(true);
     }
 
-    public void hideGroupLevel() => affichageGroupLevel?.SetActive(false);
+    public void hideGroupLevel()
+    {
+        if (!IsLevelUpPlaying) affichageGroupLevel?.SetActive(false);
+    }
 
     void GrowUncappedStars(int count)
     {
@@ -189,9 +196,20 @@ public class HUDView : View<HUDView>
         star.Color = full ? colorEtoilePleine : colorEtoileVide;
     }
 
-    public void showFxLevelUP(int levelToShow)
+    /// <summary>The level-up (its rising text and the star pop) is on show: deselecting the merged groups leaves it be.</summary>
+    public bool IsLevelUpPlaying { get; private set; }
+
+    public void showFxLevelUP(int levelToShow) => showFxLevelUP(levelToShow, c_NoPosition);
+
+    /// <summary>Shows "Level n" rising for a second with the new star popping, over <paramref name="groupWorldPosition"/> when given.</summary>
+    public void showFxLevelUP(int levelToShow, Vector3 groupWorldPosition)
     {
         if (fxLevelUp == null || N3_levelUP == null || m_Master == null) return;
+        if (!IsNoPosition(groupWorldPosition) && Platform.Ui.TryWorldToCanvas(groupWorldPosition, out var canvas))
+            m_Master.AnchoredPosition = canvas + m_Offset;
+        Tweens.Kill(this);
+        IsLevelUpPlaying = true;
+        ShownOption = -1;
         m_Master.SetActive(true);
         m_Master.LocalScale = Vector2.One;
         foreach (var option in optionList) option.SetActive(false);
@@ -211,9 +229,18 @@ public class HUDView : View<HUDView>
         float hideAfter = 1f * Platform.Clock.TimeScale;
         Tweens.DelayedCall(hideAfter, () =>
         {
+            EndLevelUp();
+            if (ShownOption != -1) return;
             m_Master.SetActive(false);
             hideGroupLevel();
         }).WithTarget(this);
+    }
+
+    void EndLevelUp()
+    {
+        Tweens.Kill(this);
+        IsLevelUpPlaying = false;
+        fxLevelUp?.SetActive(false);
     }
 
     void AnimateLevel(int level)
@@ -223,7 +250,7 @@ public class HUDView : View<HUDView>
         {
             if (level < 1)
             {
-                hideGroupLevel();
+                affichageGroupLevel?.SetActive(false);
                 return;
             }
             showGrouplevel(level);

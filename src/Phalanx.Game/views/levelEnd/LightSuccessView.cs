@@ -1,18 +1,29 @@
+using System.Collections;
 using System.Numerics;
 using Orvane.LevelViews;
+using Phalanx.Engine.Timing;
 using Phalanx.Engine.Tweening;
 using Phalanx.Engine.Ui;
 
-/// <summary>The small banner between two battles of a campaign, with the button to the next battle.</summary>
+/// <summary>
+/// The small banner between two battles of a campaign: the result, the campaign's path walked one
+/// step further, then the button to the next battle. It credits nothing: the campaign keeps the
+/// running coins, and the battle's own counter is cleared.
+/// </summary>
 public class LightSuccessView : View<LightSuccessView>
 {
     public const string c_BannerText_Victory = "Battle won!";
     public const string c_BannerText_Defeat = "Battle lost!";
     public const string c_NextBattleButtonName = "NextBattle";
+    public const float c_PathSeconds = 2.1f;
+    public const float c_CageSeconds = 1f;
+    public const float c_ReleaseSeconds = 0.7f;
 
     public UiText? m_BannerText;
     public UiElement? m_NextBattleButton;
+    public GauntletProgressBar? m_ProgressBar;
     public ResultState m_ResultState;
+    Routine? m_VictoryDisplay;
 
     protected override void BuildGroup(UiElement root)
     {
@@ -20,6 +31,7 @@ public class LightSuccessView : View<LightSuccessView>
         safe.Stretch();
         var banner = UiKit.Card(safe, "Banner", new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(860f, 200f), UiKit.VictoryGold);
         m_BannerText = UiKit.Label(banner.FindChild("Face")!, "BannerText", "", 110f, UiKit.Ink);
+        m_ProgressBar = GauntletProgressBar.BuildPath(Scenes, Owner, safe, new Vector2(0.5f, 0.68f), new Vector2(0f, -230f));
         m_NextBattleButton = safe.Add(new UiElement("NextBattleGroup"));
         m_NextBattleButton.Stretch();
         var next = UiKit.Button(m_NextBattleButton, c_NextBattleButtonName, Texts.Get("UI_Next", "Next").ToUpperInvariant(), new Vector2(0.5f, 0f),
@@ -31,9 +43,46 @@ public class LightSuccessView : View<LightSuccessView>
     {
         m_ResultState = _Result;
         Show();
-        if (m_BannerText != null) m_BannerText.Text = _Result == ResultState.Success ? c_BannerText_Victory : c_BannerText_Defeat;
-        ShowNextButton();
+        if (_Result == ResultState.Failure)
+        {
+            if (m_BannerText != null) m_BannerText.Text = c_BannerText_Defeat;
+            ShowNextButton();
+        }
+        else
+        {
+            if (m_BannerText != null) m_BannerText.Text = c_BannerText_Victory;
+            StopRoutine(m_VictoryDisplay);
+            m_VictoryDisplay = StartRoutine(VictoryDisplay());
+        }
         GameController.score = 0;
+    }
+
+    IEnumerator VictoryDisplay()
+    {
+        if (m_NextBattleButton != null)
+        {
+            m_NextBattleButton.Interactable = false;
+            Tweens.Kill(m_NextBattleButton);
+            m_NextBattleButton.Alpha = 0f;
+        }
+        var cage = BattleLevel.ActivePrisonerCage;
+        bool cageAvailable = cage is { IsAvailable: true };
+        var campaign = GameModeManager.Instance?.GameMode as GauntletMode;
+        if (m_ProgressBar != null && campaign != null)
+            m_ProgressBar.Init(GauntletMode.CurrentCampaignLevel + 1, GauntletMode.CurrentBattleLevel, campaign.BattlesCount - 1, true);
+        if (!cageAvailable) ShowNextButton();
+        yield return Wait.Seconds(c_PathSeconds);
+        if (cageAvailable) m_ProgressBar?.Owner.SetActive(false);
+        yield return Wait.Seconds(c_CageSeconds);
+        // The cage's release offer belongs to the cage's own button; without a cage the sequence ends here.
+        if (!cageAvailable)
+        {
+            m_VictoryDisplay = null;
+            yield break;
+        }
+        yield return Wait.Seconds(c_ReleaseSeconds);
+        ShowNextButton();
+        m_VictoryDisplay = null;
     }
 
     public void ShowNextButton()
@@ -47,6 +96,7 @@ public class LightSuccessView : View<LightSuccessView>
     public void ContinuePressed()
     {
         GameFlowController.Instance?.CloseMenu(m_ResultState);
+        if (m_ResultState == ResultState.Success && GameModeManager.Instance?.GameMode is GauntletMode campaign) campaign.TransitionEnd(this);
         Hide();
     }
 }

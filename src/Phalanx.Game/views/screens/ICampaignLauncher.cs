@@ -1,5 +1,5 @@
 /// <summary>What the menu's campaign button needs of the campaign mode: to start a run from the menu.</summary>
 public interface ICampaignLauncher
 {
-    void LaunchCampaign(MainMenuView host);
+    void LaunchCampaign(Phalanx.Engine.Scenes.Component host);
 }
