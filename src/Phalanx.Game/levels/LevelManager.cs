@@ -23,13 +23,13 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
     public const float c_BossCastlePointZ = 19f;
 
     /// <summary>The two armies of the current level; replaced by every <see cref="CreateArmy"/>.</summary>
-    public static PlayerArmy? playerArmy;
-    public static OpponentArmy? opponentArmy;
+    public static PlayerArmy? playerArmy { get => GameSession.Current.PlayerArmy; set => GameSession.Current.PlayerArmy = value; }
+    public static OpponentArmy? opponentArmy { get => GameSession.Current.OpponentArmy; set => GameSession.Current.OpponentArmy = value; }
 
     /// <summary>Raised at the end of every <see cref="CreateArmy"/>.</summary>
-    public static event Action? OnArmiesCreated;
+    public static event Action? OnArmiesCreated { add => GameSession.Current.ArmiesCreated += value; remove => GameSession.Current.ArmiesCreated -= value; }
     /// <summary>Raised at the end of every <see cref="Init"/>.</summary>
-    public static event Action? OnLevelInitialized;
+    public static event Action? OnLevelInitialized { add => GameSession.Current.LevelInitialized += value; remove => GameSession.Current.LevelInitialized -= value; }
 
     // ---- authored ----
     /// <summary>Balancing records, searched in order for the player's cohort.</summary>
@@ -182,7 +182,7 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
         var gauge = forceSelector.Instance;
         if (gauge != null) gauge.Init();
         else Log.Warning("LevelManager: no force gauge in the scene.");
-        OnLevelInitialized?.Invoke();
+        GameSession.Current.LevelInitialized?.Invoke();
     }
 
     /// <summary>Removes both armies and forgets the opponent formation.</summary>
@@ -233,7 +233,7 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
         BattleLevel.OpponentArmy = opponentArmy;
         BattleLevel.Level = this;
         ArmiesCreated = true;
-        OnArmiesCreated?.Invoke();
+        GameSession.Current.ArmiesCreated?.Invoke();
     }
 
     static void Place(SceneObject army, SceneObject? slot)

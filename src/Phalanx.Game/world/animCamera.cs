@@ -14,7 +14,7 @@ using Phalanx.Engine.Scenes;
 public class animCamera : SingletonMB<animCamera>
 {
     /// <summary>Test-menu switch: the camera stops following.</summary>
-    public static bool Freeze;
+    public static bool Freeze { get => GameSession.Current.CameraFrozen; set => GameSession.Current.CameraFrozen = value; }
 
     /// <summary>
     /// Degrees the view looks down from the horizontal. Lower over the grid, so the near cells

@@ -10,7 +10,7 @@ using Phalanx.Engine.Ui;
 /// </summary>
 public sealed class CampaignDriver
 {
-    public const string c_Cohort = "AB_GauntletModeV2_Fix";
+    public const string c_Cohort = Constants.AbTest.c_GauntletModeFixNormal;
 
     public HeadlessGame Game { get; }
 

@@ -5,8 +5,8 @@ using Phalanx.Engine.Logging;
 public class CampaignSimulationTests
 {
     [Theory]
-    [InlineData("AB_GauntletModeV2_Fix")]
-    [InlineData("AB_GauntletModeV2_Fix_Easy")]
+    [InlineData(Constants.AbTest.c_GauntletModeFixNormal)]
+    [InlineData(Constants.AbTest.c_GauntletModeFixEasy)]
     public void TheSimulator_PlaysCampaigns_WithTheirPlaceOnEveryLine(string cohort)
     {
         Platform.ResetCore();

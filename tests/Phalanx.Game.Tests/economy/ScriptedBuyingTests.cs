@@ -76,7 +76,7 @@ public class ScriptedBuyingTests
         {
             store.SetInt("money", 5000);
             // The first merge of the chain is announced a moment later, when the draw card is up.
-            ArmyScene.SeedGlobal(ArmyScene.OnGrid(EUnitType.Soldier, 0, 37), ArmyScene.OnGrid(EUnitType.Soldier, 0, 38));
+            SavedArmy.SeedGlobal(SavedArmy.OnGrid(EUnitType.Soldier, 0, 37), SavedArmy.OnGrid(EUnitType.Soldier, 0, 38));
         });
         Platform.Loop.RunSeconds(0.5f);
         var player = new ScriptedPlayer(precision: 0, seed: 5);

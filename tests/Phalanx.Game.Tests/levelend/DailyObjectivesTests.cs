@@ -4,16 +4,12 @@ using Phalanx.Engine.Randomness;
 using Phalanx.Engine.Timing;
 using static DailyObjectivesManager;
 
-public sealed class DailyObjectivesTests : IDisposable
+public sealed class DailyObjectivesTests
 {
     readonly ManualCalendar m_Calendar = new(new DateTime(2026, 3, 15, 21, 30, 0));
 
-    public DailyObjectivesTests() => Calendar.Current = m_Calendar;
-
-    public void Dispose() => Calendar.Current = null!;
-
-    static HeadlessGame Boot(Action<Phalanx.Engine.Storage.IKeyValueStore>? prepareStore = null) =>
-        HeadlessGame.Boot(prepareStore: prepareStore);
+    HeadlessGame Boot(Action<Phalanx.Engine.Storage.IKeyValueStore>? prepareStore = null, int? seed = null) =>
+        HeadlessGame.Boot(new() { Calendar = m_Calendar, PrepareStore = prepareStore, Seed = seed });
 
     static DailyObjectivesManager Manager => DailyObjectivesManager.Instance!;
 
@@ -38,8 +34,7 @@ public sealed class DailyObjectivesTests : IDisposable
     [Fact]
     public void EachObjectivePaysOncePerDay_AndANewDateDrawsAnew_EvenOnTheSameDayOfTheYear()
     {
-        Rng.Global = new Rng(11);
-        var game = Boot();
+        var game = Boot(seed: 11);
         var today = Manager.objectivesTodayList;
         Assert.Equal(3, today.Select(o => o.name).Distinct().Count());
         Assert.Equal(new float[] { 100, 250, 500 }, today.Select(o => o.gain));
@@ -116,8 +111,8 @@ public sealed class DailyObjectivesTests : IDisposable
             store.SetInt(c_DateKey, DateStamp(m_Calendar.Now));
             foreach (var (row, index) in new[] { (0, 0), (1, 5), (2, 2) }) store.SetInt(ObjectiveKey(row), index);
             // Two pairs of level-2 groups: two merges move nine-soldier groups, so units and merges differ.
-            ArmyScene.SeedGlobal(ArmyScene.OnGrid(EUnitType.Soldier, 1, 37), ArmyScene.OnGrid(EUnitType.Soldier, 1, 38),
-                ArmyScene.OnGrid(EUnitType.Archer, 1, 31), ArmyScene.OnGrid(EUnitType.Archer, 1, 45));
+            SavedArmy.SeedGlobal(SavedArmy.OnGrid(EUnitType.Soldier, 1, 37), SavedArmy.OnGrid(EUnitType.Soldier, 1, 38),
+                SavedArmy.OnGrid(EUnitType.Archer, 1, 31), SavedArmy.OnGrid(EUnitType.Archer, 1, 45));
         });
         var army = LevelManager.playerArmy!;
         foreach (var (from, to) in new[] { (37, 38), (31, 45) })
@@ -134,17 +129,17 @@ public sealed class DailyObjectivesTests : IDisposable
     [Fact]
     public void MenuPurchasesCountForTheDay_AndARefusedOneShakesTheCoinCounter()
     {
-        using var economy = new EconomyGame().Start(prepare: s => s.SetInt("money", 5000));
+        using var economy = HeadlessGame.Boot(new() { OnDisk = true, Calendar = m_Calendar, PrepareStore = s => s.SetInt("money", 5000) });
         economy.BuySoldier();
         economy.Press(UpgradeButtonsPanel.c_CellButtonName);
         Assert.Equal(1f, HeadlessGame.Store.GetFloat("progression_BuySoldiers"));
         Assert.Equal(1f, HeadlessGame.Store.GetFloat("progression_BuySpace"));
 
-        EconomyGame.Money.SetMoney(0, false, false);
-        EconomyGame.Upgrades.BuyUpgrade(UpgradeType.Soldiers, false);
+        HeadlessGame.Money.SetMoney(0, false, false);
+        HeadlessGame.Upgrades.BuyUpgrade(UpgradeType.Soldiers, false);
         var coinText = ScoreView.Instance!.CurrencyTxt!;
         Assert.Equal(ScoreView.c_ShakeOffset, coinText.AnchoredPosition.X, 1);
-        economy.Game.RunSeconds(1.1f);
+        economy.RunSeconds(1.1f);
         Assert.Equal(0f, coinText.AnchoredPosition.X, 1);
         Assert.Equal(1f, HeadlessGame.Store.GetFloat("progression_BuySoldiers"));
     }
@@ -152,7 +147,7 @@ public sealed class DailyObjectivesTests : IDisposable
     [Fact]
     public void InTheCampaignCohorts_EachRowPaysItsShareOfTheSoldierPrice()
     {
-        HeadlessGame.Boot(Constants.AbTest.c_GauntletModeFixNormal, store => store.SetInt("upgrade0Step", 12));
+        HeadlessGame.Boot(new() { Cohort = Constants.AbTest.c_GauntletModeFixNormal, Calendar = m_Calendar, PrepareStore = store => store.SetInt("upgrade0Step", 12) });
         int price = UpgradesManager.Instance!.GetPriceUpgrade(UpgradeType.Soldiers);
         Assert.True(price > 100);
         Assert.Equal(new[] { 0.5f, 1f, 2f }.Select(p => MathF.Ceiling(p * price)), Manager.objectivesTodayList.Select(o => o.gain));
