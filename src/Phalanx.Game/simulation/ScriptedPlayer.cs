@@ -149,9 +149,15 @@ public sealed class ScriptedPlayer
         {
             if (MergeOnePair()) return true;
             if (!BuySoldier() && !BuyCell()) return false;
+            // The draw card fades out before the grid is in plain view again.
+            WaitForFades();
         }
         return MergeOnePair();
     }
+
+    /// <summary>Lets the popups that were just closed finish fading out.</summary>
+    public void WaitForFades() =>
+        RunUntil(() => UnlockUnitView.Instance is not { InTransition: true } && ArmyUpgradeView.Instance is not { InTransition: true }, 2f);
 
     /// <summary>Drags the first group that can merge onto its equal; false when no pair is left.</summary>
     bool MergeOnePair()
