@@ -1,6 +1,7 @@
+using Phalanx.Engine;
 using Phalanx.Desktop.CommandLine;
 
-namespace Phalanx.Engine.Tests.Desktop;
+namespace Phalanx.Desktop.Tests;
 
 public class CommandLineTests
 {
