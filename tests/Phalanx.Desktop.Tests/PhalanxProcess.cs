@@ -1,6 +1,7 @@
+using Phalanx.Engine;
 using System.Diagnostics;
 
-namespace Phalanx.Engine.Tests.Desktop;
+namespace Phalanx.Desktop.Tests;
 
 /// <summary>Runs the built `phalanx` executable (copied beside the tests) as a child process.</summary>
 static class PhalanxProcess

@@ -1,6 +1,8 @@
+using Phalanx.Engine;
+using Phalanx.Engine.Tests;
 using Phalanx.Engine.Storage;
 
-namespace Phalanx.Engine.Tests.Desktop;
+namespace Phalanx.Desktop.Tests;
 
 /// <summary>The program installed outside the repository: its content travels with it, and without content it refuses to play.</summary>
 public class PackagingTests

@@ -1,8 +1,9 @@
+using Phalanx.Engine;
 using Phalanx.Desktop.Demo;
 using Phalanx.Engine.Audio;
 using Phalanx.Engine.Input;
 
-namespace Phalanx.Engine.Tests.Desktop;
+namespace Phalanx.Desktop.Tests;
 
 public class DemoSceneTests
 {

@@ -1,4 +1,6 @@
-namespace Phalanx.Engine.Tests.Desktop;
+using Phalanx.Engine;
+using Phalanx.Engine.Tests;
+namespace Phalanx.Desktop.Tests;
 
 public class ScreenshotCommandTests
 {

@@ -1,8 +1,9 @@
+using Phalanx.Engine;
 using System.Numerics;
 using Phalanx.Desktop.Demo;
 using Raylib_cs;
 
-namespace Phalanx.Engine.Tests.Desktop;
+namespace Phalanx.Desktop.Tests;
 
 public class WindowSmokeTests
 {

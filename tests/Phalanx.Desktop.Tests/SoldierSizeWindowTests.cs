@@ -1,6 +1,8 @@
+using Phalanx.Engine;
+using Phalanx.Engine.Tests;
 using System.Text.Json;
 
-namespace Phalanx.Engine.Tests.Desktop;
+namespace Phalanx.Desktop.Tests;
 
 /// <summary>A window test with cases: skipped where the virtual display is not installed (CI installs it).</summary>
 public sealed class XvfbTheoryAttribute : TheoryAttribute
