@@ -193,8 +193,8 @@ public sealed class ScriptedPlayer
     {
         var gauge = forceSelector.Instance;
         if (gauge == null || !gauge.isPlaying) return false;
-        // A screen that opened late is closed first.
-        if (Ui.PressButton(UnlockUnitView.c_OkButtonName)) return false;
+        // A screen that opened late is closed first: an unlock, or a card of groups to claim.
+        if (Ui.PressButton(UnlockUnitView.c_OkButtonName) || Ui.PressButton(ArmyUpgradeView.c_ClaimButtonName)) return false;
         if (!ShouldTapNow(gauge)) return false;
         return Ui.PressButton(MainMenuView.c_PlayButtonName);
     }
