@@ -332,9 +332,3 @@ public sealed class ScriptedPlayer
         RunUntil(() => ScoreView.Instance is not { IsCounting: true }, 10f);
     }
 }
-
-/// <summary>The frame length the headless drivers use unless told otherwise.</summary>
-public static class GameLoopDefaults
-{
-    public const float FrameDelta = Phalanx.Engine.Timing.GameLoop.DefaultVirtualDelta;
-}
