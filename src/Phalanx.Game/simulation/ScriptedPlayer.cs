@@ -155,6 +155,14 @@ public sealed class ScriptedPlayer
         return MergeOnePair();
     }
 
+    /// <summary>Buys a soldier and stops at its draw card, once the claim is offered; false when the shop refuses.</summary>
+    public bool OpenDrawCard()
+    {
+        DismissPopups();
+        if (!Buy(UpgradeType.Soldiers, UpgradeButtonsPanel.c_SoldierButtonName, 0.5f)) return false;
+        return RunUntil(() => Platform.Ui.Find<UiButton>(ArmyUpgradeView.c_ClaimButtonName)?.CanBePressed(out _) == true, 5f);
+    }
+
     /// <summary>Lets the popups that were just closed finish fading out.</summary>
     public void WaitForFades() =>
         RunUntil(() => UnlockUnitView.Instance is not { InTransition: true } && ArmyUpgradeView.Instance is not { InTransition: true }, 2f);
