@@ -198,4 +198,89 @@ public sealed class DailyObjectivesTests
         Platform.ResetCore();
         Assert.Equal("New objectives in " + expected, TimeToMidnightText(new DateTime(2026, 12, 31, hour, minute, second)));
     }
+    [Fact]
+    public void Moving_the_clock_back_and_forth_between_two_days_pays_each_day_once()
+    {
+        Rng.Global = new Rng(5);
+        var game = Boot();
+        int before = Balance;
+        for (int i = 0; i < 3; i++) Reach(i);
+        LevelEnd(game);
+        int firstDay = Balance - before;
+        Assert.True(firstDay > 0);
+
+        m_Calendar.Now = new DateTime(2026, 3, 16, 10, 0, 0);
+        NextScene(game);
+        for (int i = 0; i < 3; i++) Reach(i);
+        LevelEnd(game);
+        int secondDay = Balance - before - firstDay;
+        Assert.True(secondDay > 0);
+        var drawn = Manager.objectivesTodayList.Select(o => o.name).ToArray();
+
+        // Back to the first day, then forward again: nothing is drawn anew, nothing pays again.
+        using var log = Log.Capture();
+        foreach (var day in new[] { 15, 16, 15, 16 })
+        {
+            m_Calendar.Now = new DateTime(2026, 3, day, 11, 0, 0);
+            NextScene(game);
+            for (int i = 0; i < 3; i++) Reach(i);
+            LevelEnd(game);
+            Assert.Equal(drawn, Manager.objectivesTodayList.Select(o => o.name));
+        }
+        Assert.Equal(before + firstDay + secondDay, Balance);
+        Assert.Equal(20260316, HeadlessGame.Store.GetInt(c_DateKey));
+        Assert.Contains(log.All, l => l.Level == LogLevel.Warning && l.Message.Contains("earlier than the day of the stored objectives"));
+    }
+
+    [Fact]
+    public void Past_midnight_the_open_screen_shows_the_new_days_objectives_and_its_whole_day()
+    {
+        m_Calendar.Now = new DateTime(2026, 3, 15, 23, 59, 58);
+        Rng.Global = new Rng(2);
+        var game = Boot();
+        Reach(0);
+        LevelEnd(game);
+        Assert.True(IsCompleted(0));
+        Assert.True(DailyObjectiveView.Instance!.IsVisible);
+
+        m_Calendar.Advance(TimeSpan.FromSeconds(4));
+        game.RunSeconds(1.5f);
+        Assert.Equal(20260316, HeadlessGame.Store.GetInt(c_DateKey));
+        Assert.False(IsCompleted(0));
+        Assert.Equal("New objectives in 23:59:5", DailyObjectiveView.Instance.textDayDelay!.Text[..^1]);
+        Assert.All(Manager.slotObjectiveList, r => Assert.NotEqual(slotDailyObjective.c_CompletedText, r.textProgression!.Text));
+        Assert.Equal(Manager.objectivesTodayList, Manager.slotObjectiveList.Select(r => r.objective));
+    }
+
+    [Theory]
+    [InlineData(9999, 12, 31, 23, 0, "01:00:00")]
+    [InlineData(1, 1, 1, 0, 0, "24:00:00")]
+    public void The_calendars_first_and_last_days_draw_and_count_down(int year, int month, int day, int hour, int minute, string expected)
+    {
+        m_Calendar.Now = new DateTime(year, month, day, hour, minute, 0);
+        var game = Boot();
+        Assert.Equal(DateStamp(m_Calendar.Now), HeadlessGame.Store.GetInt(c_DateKey));
+        Assert.Equal(3, Manager.objectivesTodayList.Count);
+        LevelEnd(game);
+        Assert.Equal("New objectives in " + expected, TimeToMidnightText(m_Calendar.Now));
+    }
+
+    [Fact]
+    public void A_NaN_or_negative_counter_is_read_as_zero_and_counts_on()
+    {
+        using var log = Log.Capture();
+        Rng.Global = new Rng(11);
+        var game = Boot(store =>
+        {
+            store.SetInt(c_DateKey, 20260315);
+            for (int row = 0; row < 3; row++) store.SetInt(ObjectiveKey(row), row);
+            foreach (var name in Enum.GetValues<objectiveNameList>()) store.SetFloat(ProgressionKey(name), name == objectiveNameList.Win ? -4f : float.NaN);
+        });
+        Assert.All(Manager.objectivesTodayList, o => Assert.Equal(0f, o.progression));
+        Reach(0);
+        Assert.Equal(Manager.objectivesTodayList[0].goal, Manager.objectivesTodayList[0].progression);
+        Assert.Contains(log.All, l => l.Message.Contains("is NaN; 0 used"));
+        LevelEnd(game);
+        Assert.True(IsCompleted(0));
+    }
 }
