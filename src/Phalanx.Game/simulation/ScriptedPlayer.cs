@@ -137,8 +137,32 @@ public sealed class ScriptedPlayer
     public int MergeAll()
     {
         int merges = 0;
-        while (MergeOnePair()) merges++;
+        // Every merge leaves one group fewer, so there can be no more merges than groups; a
+        // merge that leaves as many (the army refused it) would otherwise be tried for ever.
+        int groups = GroupCount();
+        while (MergeOnePair())
+        {
+            int now = GroupCount();
+            if (now >= groups)
+            {
+                Fail($"a merge the army offers left {now} groups on the grid; merging stopped");
+                break;
+            }
+            groups = now;
+            merges++;
+        }
         return merges;
+    }
+
+    static int GroupCount() => LevelManager.playerArmy?.UnitGroups.Count(g => g != null) ?? 0;
+
+    /// <summary>Why the scripted player could not go on, or null; the simulation fails with it.</summary>
+    public string? Failure { get; private set; }
+
+    void Fail(string why)
+    {
+        Failure ??= why;
+        Log.Error("Scripted player: " + why + ".");
     }
 
     /// <summary>Buys until two equal groups stand on the grid, then merges them; false when the coins run out first.</summary>
