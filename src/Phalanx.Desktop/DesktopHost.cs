@@ -31,6 +31,7 @@ sealed class DesktopHost : IDisposable
     {
         m_Window = window;
         m_Ui.Fonts.PixelsPerUnit = () => Platform.Ui.Scale;
+        m_Ui.SceneViews = new SceneViewRenderer(m_Scene);
         if (withAudio)
         {
             m_Audio = RaylibAudio.TryOpen();
@@ -94,6 +95,8 @@ sealed class DesktopHost : IDisposable
             if (last)
             {
                 if (!written) Log.Error($"Could not write the screenshot {Path.GetFullPath(outFile)}.");
+                // What the picture shows of the armies, measured through the same camera and window.
+                else if (at != null && SoldierScreenSize.Report(m_Window.Size) is { Length: > 0 } report) Console.WriteLine(report);
                 return written;
             }
             if (m_Window.ShouldClose) break;
@@ -149,6 +152,7 @@ sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        m_Ui.SceneViews?.Dispose();
         m_Ui.Dispose();
         m_Scene.Dispose();
         m_Audio?.Dispose();

@@ -3,23 +3,6 @@ using Phalanx.Engine.Storage;
 
 namespace Phalanx.Engine;
 
-/// <summary>What a host asks of a session: where the data lives and which cohort to hand out.</summary>
-public sealed record SessionOptions
-{
-    /// <summary>The --data-dir option; null for the user's data folder. Ignored when <see cref="InMemory"/>.</summary>
-    public string? DataDir { get; init; }
-
-    /// <summary>The --cohort option; stored so it stays for later runs.</summary>
-    public string? Cohort { get; init; }
-
-    /// <summary>No files at all: an in-memory store and event log (tests, throwaway simulations).</summary>
-    public bool InMemory { get; init; }
-
-    /// <summary>A person plays: the privacy consent screen is offered until answered.
-    /// Off for tests, screenshots and the simulator, whose scripted players never answer it.</summary>
-    public bool AskPrivacyConsent { get; init; }
-}
-
 /// <summary>
 /// Opens a session of the platform for a host: fresh loop and services, the store in the data
 /// folder, the log and event files beside it, and the cohort (from the option, else stored).
@@ -30,7 +13,7 @@ public static class Session
     public const string CohortKey = "publisher.cohort";
     public const string PrivacyConsentKey = "publisher.privacyConsent";
 
-    public static string? DataFolderPath { get; private set; }
+    public static string? DataFolderPath => Platform.Current.DataFolderPath;
 
     public static void Open(SessionOptions options)
     {
@@ -38,15 +21,12 @@ public static class Session
         string? eventsFile = null;
         if (!options.InMemory)
         {
-            DataFolderPath = DataFolder.Resolve(options.DataDir);
-            Log.OpenFile(Path.Combine(DataFolderPath, "phalanx.log"));
-            Platform.UseStore(new SqliteKeyValueStore(DataFolderPath));
-            eventsFile = Path.Combine(DataFolderPath, "events.jsonl");
-            Log.Info($"Data folder: {DataFolderPath}");
-        }
-        else
-        {
-            DataFolderPath = null;
+            string folder = DataFolder.Resolve(options.DataDir);
+            Platform.Current.DataFolderPath = folder;
+            Log.OpenFile(Path.Combine(folder, "phalanx.log"));
+            Platform.UseStore(new SqliteKeyValueStore(folder));
+            eventsFile = Path.Combine(folder, "events.jsonl");
+            Log.Info($"Data folder: {folder}");
         }
 
         var store = Platform.Store;

@@ -12,6 +12,8 @@ public static class Program
     {
         if (args.Length == 2 && args[0] == StoreDurabilityTests.ChildCommand)
             return StoreDurabilityTests.RunChild(args[1]);
+        if (args.Length == 3 && args[0] == LevelEndKillTests.ChildCommand)
+            return LevelEndKillTests.RunChild(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
         Console.Error.WriteLine("run the tests through dotnet test");
         return 2;
     }

@@ -9,7 +9,8 @@ namespace Phalanx.Engine.Input;
 /// Pointer and keys, fed by whoever drives the loop (the window, a test, a scripted player)
 /// between frames. At the start of each frame the fed events are taken in order: the UI gets
 /// each press and release first (buttons), then <see cref="Pointer"/> and the key states hold
-/// for the whole frame. A press and its release fed before one frame both count.
+/// for the whole frame. A press and its release fed before one frame both count. A key going down
+/// presses the UI's button bound to it, if one can be reached (Esc closes the popup on top).
 /// </summary>
 public sealed class InputSystem
 {
@@ -101,7 +102,11 @@ public sealed class InputSystem
         m_Released.Clear();
         foreach (var (key, down) in m_KeyQueue)
         {
-            if (down && m_Held.Add(key)) m_Pressed.Add(key);
+            if (down && m_Held.Add(key))
+            {
+                m_Pressed.Add(key);
+                m_Canvas.PressShortcut(key);
+            }
             else if (!down && m_Held.Remove(key)) m_Released.Add(key);
         }
         m_KeyQueue.Clear();

@@ -11,12 +11,19 @@ public sealed class Rng
 {
     uint m_S0, m_S1, m_S2, m_S3;
 
-    /// <summary>The one generator the game uses; a test may seed it or put its own in place.</summary>
-    public static Rng Global { get; set; } = new(unchecked((int)(DateTime.UtcNow.Ticks ^ Environment.TickCount64)));
+    /// <summary>The one generator the game uses, the current session's; a test may seed it or put its own in place.</summary>
+    public static Rng Global
+    {
+        get => Platform.Current.Random;
+        set => Platform.Current.Random = value;
+    }
 
     public Rng(int seed) => Seed(seed);
 
     internal Rng(uint s0, uint s1, uint s2, uint s3) => (m_S0, m_S1, m_S2, m_S3) = (s0, s1, s2, s3);
+
+    /// <summary>A generator in the same state, whose draws leave this one as it is (a fingerprint reads it).</summary>
+    public Rng Clone() => new(m_S0, m_S1, m_S2, m_S3);
 
     public void Seed(int seed)
     {

@@ -3,14 +3,6 @@ using Phalanx.Engine.Timing;
 
 namespace Phalanx.Engine.Services;
 
-public enum AdvertKind { Interstitial = 0, Rewarded = 1 }
-
-/// <summary>The advert on screen: what kind, when it started and how long it lasts (real seconds).</summary>
-public sealed record ActiveAdvert(AdvertKind Kind, double StartedAt, float Duration)
-{
-    public float Progress(double now) => Duration <= 0f ? 1f : (float)Math.Clamp((now - StartedAt) / Duration, 0, 1);
-}
-
 /// <summary>
 /// The publisher on a desktop with no advert network: adverts are simulated as full-screen
 /// cards of our own that last a few seconds of real time (virtual under tests), interstitials
@@ -191,6 +183,12 @@ public sealed class LocalPublisher : IPublisher, ILoopSystem
 
     /// <summary>True once the player has answered the consent screen (kept by the host).</summary>
     public bool PrivacyConsentAnswered { get; set; }
+
+    /// <summary>
+    /// The event log may be kept on disk: the player said yes; or nobody was asked (a tool run,
+    /// not a person playing) and no earlier answer said no. Before an answer, nothing is kept.
+    /// </summary>
+    public bool MayKeepEvents => PrivacyConsentAnswered ? m_PrivacyConsentGiven : !PrivacyConsentApplies;
 
     public void ShowPrivacyBanner()
     {

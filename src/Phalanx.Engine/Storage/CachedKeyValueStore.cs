@@ -54,6 +54,27 @@ public abstract class CachedKeyValueStore : IKeyValueStore
         }
     }
 
+    int m_BatchDepth;
+
+    public virtual string? ProgressProblem => null;
+
+    public void Batch(Action change)
+    {
+        lock (m_Gate)
+        {
+            if (m_BatchDepth++ == 0) BeginBatch();
+            try
+            {
+                change();
+            }
+            finally
+            {
+                // What was written stays in memory either way, so the disk follows it.
+                if (--m_BatchDepth == 0) EndBatch();
+            }
+        }
+    }
+
     void Set(string key, StoredValue value)
     {
         key ??= "";
@@ -69,4 +90,6 @@ public abstract class CachedKeyValueStore : IKeyValueStore
     private protected abstract void Persist(string key, StoredValue value);
     private protected abstract void Remove(string key);
     private protected abstract void RemoveAll();
+    private protected virtual void BeginBatch() { }
+    private protected virtual void EndBatch() { }
 }

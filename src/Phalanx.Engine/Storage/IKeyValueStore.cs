@@ -19,4 +19,13 @@ public interface IKeyValueStore
 
     void DeleteKey(string key);
     void DeleteAll();
+
+    /// <summary>
+    /// Runs <paramref name="change"/> so that the writes it makes reach the disk together or not
+    /// at all (a kill part way keeps none of them). Batches may nest; the outermost one commits.
+    /// </summary>
+    void Batch(Action change);
+
+    /// <summary>Why changes are not reaching the disk now (read-only folder, full disk), or null while they are.</summary>
+    string? ProgressProblem => null;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Phalanx.Engine.Input;
 using Phalanx.Engine.Rendering;
 
 namespace Phalanx.Engine.Ui;
@@ -14,6 +15,16 @@ public class UiButton : UiImage
     public UiButton(string name = "") : base(name) { }
 
     public event Action? Clicked;
+
+    /// <summary>The pointer went down on the button (a timing answers to the press; a click still needs the release).</summary>
+    public event Action? PressedDown;
+
+    /// <summary>
+    /// The key that presses the button, as a tap would, while a tap could reach it (see
+    /// <see cref="UiCanvas.PressShortcut"/>): Esc for the button that closes a popup (its OK,
+    /// close or "no"; a sheet that needs an answer has none), Space for the menu's play button.
+    /// </summary>
+    public Key Shortcut { get; set; }
 
     /// <summary>Scale applied while the pointer holds the button down over it.</summary>
     public float PressedScale { get; set; } = 0.94f;
@@ -67,4 +78,6 @@ public class UiButton : UiImage
     }
 
     internal void RaiseClicked() => Raise(Clicked, "clicked");
+
+    internal void RaisePressedDown() => Raise(PressedDown, "pressed down");
 }

@@ -1,3 +1,4 @@
+using OrvanePackages.Tech;
 using Phalanx.Engine;
 
 /// <summary>
@@ -24,7 +25,7 @@ public class MoneyManager : SingletonMB<MoneyManager>
     {
         get
         {
-            if (m_Money == -1) m_Money = Platform.Store.GetInt(c_MoneyKey, 0);
+            if (m_Money == -1) m_Money = StoredNumber.ReadInt(c_MoneyKey, 0, 0);
             return m_Money;
         }
     }
@@ -32,7 +33,7 @@ public class MoneyManager : SingletonMB<MoneyManager>
     /// <summary>Every coin ever gained through calls that count it.</summary>
     public int CumulatedMoney
     {
-        get => Platform.Store.GetInt(c_TotalMoneyKey, 0);
+        get => StoredNumber.ReadInt(c_TotalMoneyKey, 0, 0);
         set => Platform.Store.SetInt(c_TotalMoneyKey, value);
     }
 
@@ -43,12 +44,23 @@ public class MoneyManager : SingletonMB<MoneyManager>
     public void SetMoney(int _Value, bool _IsDisplay, bool _SaveCumulatedMoney)
     {
         int current = Money;
-        if (_SaveCumulatedMoney && current < _Value) CumulatedMoney += _Value - current;
-        m_Money = _Value;
-        Platform.Store.SetInt(c_MoneyKey, _Value);
+        _Value = Math.Max(0, _Value);
+        Platform.Store.Batch(() =>
+        {
+            if (_SaveCumulatedMoney && current < _Value) CumulatedMoney = SaturatingAdd(CumulatedMoney, _Value - current);
+            m_Money = _Value;
+            Platform.Store.SetInt(c_MoneyKey, _Value);
+        });
         OnMoneyChanged?.Invoke(_Value);
         if (_IsDisplay) OnDisplayMoneyChanged?.Invoke(_Value);
     }
+
+    /// <summary>a + b held within [int.MinValue, int.MaxValue]: a balance stops at the largest value instead of wrapping.</summary>
+    public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
+    public static int SaturatingMultiply(int a, int b) => (int)Math.Clamp((long)a * b, int.MinValue, int.MaxValue);
+
+    protected override void OnStarted() => LevelCredit.PayDue(this);
 
     /// <summary>The rich-text tag that draws the coin icon.</summary>
     public static string GetMoneySymbol() => c_MoneySymbol;

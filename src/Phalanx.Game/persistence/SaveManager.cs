@@ -82,7 +82,40 @@ public sealed class SaveManager : Singleton<SaveManager>
     public void Save()
     {
         EnsureCurrentStore();
+        if (m_BatchDepth > 0)
+        {
+            m_SaveDue = true;
+            return;
+        }
         m_Store!.SetString(StoreKey, StoredJson.Serialize(m_Data.ToLists()));
+    }
+
+    int m_BatchDepth;
+    bool m_SaveDue;
+
+    /// <summary>
+    /// Runs <paramref name="change"/> with the dictionary written once at its end, in one store
+    /// batch with whatever else it writes: values that belong together are stored together.
+    /// </summary>
+    public void Batch(Action change)
+    {
+        EnsureCurrentStore();
+        m_Store!.Batch(() =>
+        {
+            m_BatchDepth++;
+            try
+            {
+                change();
+            }
+            finally
+            {
+                if (--m_BatchDepth == 0 && m_SaveDue)
+                {
+                    m_SaveDue = false;
+                    Save();
+                }
+            }
+        });
     }
 
     public void SetKey(string key, string? value)

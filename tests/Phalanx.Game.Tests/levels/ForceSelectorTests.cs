@@ -53,6 +53,33 @@ public class ForceSelectorTests
         Assert.Equal(1f + 0.1f * gauge.coefForce, PlayButton.Instance!.LocalScale.X, 4);
     }
 
+    [Theory]
+    [InlineData("pointer")]
+    [InlineData("space")]
+    public void ThePress_GradesTheNeedleWhereItStands_AndTheReleaseLaterChangesNothing(string how)
+    {
+        var (game, gauge, level) = Boot();
+        var centre = PlayButton.Instance!.ScreenRect.Center;
+        game.RunFrames(7);
+        float rawAtPress = gauge.coefForceRaw;
+        int grade = forceSelector.GradeOf(Math.Clamp((gauge.coefForce - 0.5f) * 2f, 0f, 1f));
+
+        if (how == "pointer") Platform.Input.FeedPointer(centre, true);
+        else Platform.Input.FeedKey(Phalanx.Engine.Input.Key.Space, true);
+        game.RunFrames(1);
+        Assert.False(gauge.isPlaying);
+        Assert.Equal(rawAtPress, gauge.coefForceRaw);
+        Assert.Equal(grade, gauge.precisionID);
+
+        // Held a third of a second, a swing of sixty degrees: the grade stays the press's.
+        game.RunFrames(20);
+        if (how == "pointer") Platform.Input.FeedPointer(centre, false);
+        else Platform.Input.FeedKey(Phalanx.Engine.Input.Key.Space, false);
+        game.RunSeconds(1f);
+        Assert.Equal(rawAtPress, gauge.coefForceRaw);
+        Assert.Equal(grade, Assert.Single(level.Player.Forces).Precision);
+    }
+
     [Fact]
     public void CentrePress_IsPerfect_ChargesStraight_AndStartsTheBattleHalfASecondAfterTheTimeline()
     {

@@ -173,7 +173,31 @@ public class OpponentGenerationTests
     {
         HeadlessGame.Boot(prepareStore: _ => Progression.Level = level);
         Assert.Equal(id, LevelManager.Instance!.GetCurrentFormationID());
-        Assert.Equal(id, LevelManager.opponentArmy!.m_Formation!.formationID);
+        Assert.Equal($"Formation_{id:00}", LevelManager.opponentArmy!.m_Formation!.Name);
+    }
+
+    [Theory]
+    [InlineData(null, 20)]
+    [InlineData(null, 81)]
+    [InlineData(null, 150)]
+    [InlineData(Constants.AbTest.c_FormationDifficulty, 81)]
+    public void ReadingPrices_DrawsNothing_AndTheLevelsOpponentStands(string? cohort, int level)
+    {
+        HeadlessGame.Boot(cohort, prepareStore: _ => Progression.Level = level);
+        var manager = LevelManager.Instance!;
+        var built = LevelManager.opponentArmy!.m_Formation!;
+        var upgrades = UpgradesManager.Instance!;
+        int soldier = upgrades.GetPriceUpgrade(UpgradeType.Soldiers), cell = upgrades.GetPriceUpgrade(UpgradeType.Space);
+
+        Rng.Global = new Rng(7);
+        for (int read = 0; read < 20; read++)
+        {
+            Assert.Equal(soldier, upgrades.GetPriceUpgrade(UpgradeType.Soldiers));
+            Assert.Equal(cell, upgrades.GetPriceUpgrade(UpgradeType.Space));
+            Assert.Equal(built.UnitCount, manager.GetCurrentFormation()!.UnitCount);
+            if (cohort == null) Assert.Equal(built.Name, manager.ennemyFormations[manager.GetCurrentFormationID()].Name);
+        }
+        Assert.Equal(new Rng(7).Value, Rng.Global.Value);
     }
 
     [Theory]

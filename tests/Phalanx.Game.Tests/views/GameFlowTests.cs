@@ -2,15 +2,6 @@ using System.Numerics;
 using Phalanx.Engine;
 using Phalanx.Engine.Ui;
 
-/// <summary>A campaign battle that does not end the campaign, for the routing between two battles.</summary>
-sealed class StandInCampaignMode : GameMode, ICampaignMode
-{
-    public bool Completed;
-    public int CampaignLevel { get; set; } = 2;
-    public override bool IsGameModeCompleted() => Completed;
-    public override void BattleCompleted(ResultState result) => RaiseBattleCompleted(result);
-}
-
 public class GameFlowTests
 {
     static UiTestDriver Ui => UiTestDriver.ForPlatform();
@@ -113,9 +104,9 @@ public class GameFlowTests
     [Theory]
     [InlineData(null, ResultState.Success, true, "success", true)]
     [InlineData(null, ResultState.Failure, true, "success", true)]
-    [InlineData("AB_GauntletModeV2_Fix", ResultState.Success, false, "light", false)]
-    [InlineData("AB_GauntletModeV2_Fix", ResultState.Failure, true, "success", true)] // a loss ends the campaign
-    [InlineData("AB_GauntletModeV2_Fix", ResultState.Success, true, "success", true)]
+    [InlineData(Constants.AbTest.c_GauntletModeFixNormal, ResultState.Success, false, "light", false)]
+    [InlineData(Constants.AbTest.c_GauntletModeFixNormal, ResultState.Failure, true, "success", true)] // a loss ends the campaign
+    [InlineData(Constants.AbTest.c_GauntletModeFixNormal, ResultState.Success, true, "success", true)]
     public void TheLevelEnd_OpensTheScreenOfTheResult_AndContinueReloadsUnlessTheCampaignGoesOn(
         string? cohort, ResultState result, bool completed, string screen, bool reloads)
     {
@@ -149,7 +140,7 @@ public class GameFlowTests
     [Fact]
     public void MenuRules_MergeLessonInTheCampaign_SellOption_GaugeNeedle_AndMultiplierLabel()
     {
-        var game = Boot("AB_GauntletModeV2_Fix");
+        var game = Boot(Constants.AbTest.c_GauntletModeFixNormal);
         GameModeManager.Instance!.Init(new StandInCampaignMode { CampaignLevel = 4 });
         var menu = MainMenuView.Instance!;
         menu.Show();
@@ -233,40 +224,5 @@ public class GameFlowTests
         Assert.False(battle.IsAlive);
         Assert.Equal(gameStateList.menu, GameController.gameState);
         Assert.False(Ui.IsShown(InGameView.c_RetryConfirmName));
-    }
-}
-
-public class MenuLanguageTests
-{
-    [Theory]
-    [InlineData(OrvanePackages.Tool.SystemLanguage.English, "PLAY", "Level 1")]
-    [InlineData(OrvanePackages.Tool.SystemLanguage.French, "JOUER", "Niveau 1")]
-    public void TheMenu_SpeaksTheDevicesLanguage(OrvanePackages.Tool.SystemLanguage language, string play, string level)
-    {
-        HeadlessGame.Boot();
-        // The language is chosen on the first request; a French device reloads into French.
-        OrvanePackages.Tool.Localization.DeviceSystemLanguage = () => language;
-        Platform.Scenes.Load(GameEntry.c_GameScene);
-        Platform.Loop.RunFrames(2);
-        var ui = Phalanx.Engine.Ui.UiTestDriver.ForPlatform();
-        Assert.Equal(play, UiKit.TextOf(MainMenuView.Instance!.m_PlayButton!)!.Text);
-        Assert.Equal(level, ui.TextOf("LevelText"));
-    }
-}
-
-public class FlowPointTests
-{
-    [Theory]
-    [InlineData(FlowPoint.c_Menu, gameStateList.menu)]
-    [InlineData(FlowPoint.c_Battle, gameStateList.playing)]
-    [InlineData(FlowPoint.c_Result, gameStateList.levelPassed)]
-    public void TheScriptedPlayer_PlaysUpToANamedPointThroughTheScreens(string point, gameStateList state)
-    {
-        HeadlessGame.Boot();
-        Assert.True(FlowPoint.RunTo(point, new ScriptedPlayer(precision: 0, seed: 1)));
-        Assert.Equal(state, GameController.gameState);
-        Assert.Equal(point == FlowPoint.c_Menu, MainMenuView.Instance!.IsVisible);
-        Assert.Equal(point == FlowPoint.c_Battle, InGameView.Instance!.IsVisible && !SuccessView.Instance!.IsVisible);
-        Assert.Equal(point == FlowPoint.c_Result, SuccessView.Instance!.Group.Alpha == 1f);
     }
 }

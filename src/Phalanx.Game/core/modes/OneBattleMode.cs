@@ -38,13 +38,15 @@ public class OneBattleMode : GameMode
         if (result == ResultState.Failure)
         {
             Platform.Publisher.GameFinished(0);
+            LevelCredit.Owe(GameController.score);
             RaiseBattleCompleted(ResultState.Failure);
             eventName = Constants.Analytics.c_BattleFailureEvent;
         }
         else
         {
             Platform.Publisher.GameFinished(1);
-            Progression.levelUp();
+            // The level and the coins it earned are stored as one change.
+            LevelCredit.Owe(GameController.score, Progression.levelUp);
             RaiseBattleCompleted(ResultState.Success);
             eventName = Constants.Analytics.c_BattleSuccessEvent;
         }

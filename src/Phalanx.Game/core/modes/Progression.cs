@@ -1,5 +1,6 @@
 using OrvanePackages.Tech;
 using Phalanx.Engine;
+using Phalanx.Engine.Logging;
 
 /// <summary>
 /// The player's level counters. <see cref="Level"/> starts at 1 and is lowered by the era change;
@@ -11,16 +12,22 @@ public static class Progression
     public const string c_LevelPrefKey = "level";
     public const string c_CompleteLevelPrefKey = "completeLevel";
 
-    static PersistentVariable<int>? s_Level;
-    static PersistentVariable<int>? s_CompleteLevel;
-    static int s_Generation = -1;
+    static GameSession S => GameSession.Current;
 
     public static int Level
     {
         get
         {
             ReconcileLegacyLevel();
-            return LevelVariable.Value;
+            int level = LevelVariable.Value;
+            if (level >= c_DefaultLevel) return level;
+            // A hand-edited or damaged save: levels start at 1. Left stored as it is, said once.
+            if (S.WarnedLevel != level)
+            {
+                S.WarnedLevel = level;
+                Log.Warning($"Stored level {level} is below {c_DefaultLevel}; read as {c_DefaultLevel}.");
+            }
+            return c_DefaultLevel;
         }
         set
         {
@@ -39,9 +46,13 @@ public static class Progression
     {
         // Read before the level moves: a never-stored complete level defaults to the level
         // reached so far, and must grow by one from there, not from the raised level.
-        int completeLevel = CompleteLevel;
-        Level = Level + 1;
-        CompleteLevel = completeLevel + 1;
+        // Both in one save of the dictionary: a kill between them would leave them apart.
+        SaveManager.Instance.Batch(() =>
+        {
+            int completeLevel = CompleteLevel;
+            Level = Level + 1;
+            CompleteLevel = completeLevel + 1;
+        });
     }
 
     /// <summary>Back to level 1 (the era change); <see cref="CompleteLevel"/> is kept.</summary>
@@ -52,7 +63,7 @@ public static class Progression
         get
         {
             ForgetIfReloaded();
-            return s_Level ??= new PersistentVariable<int>(c_LevelPrefKey, c_DefaultLevel);
+            return S.LevelVariable ??= new PersistentVariable<int>(c_LevelPrefKey, c_DefaultLevel);
         }
     }
 
@@ -62,7 +73,7 @@ public static class Progression
         {
             ForgetIfReloaded();
             // Its default is the level reached when it is first needed.
-            return s_CompleteLevel ??= new PersistentVariable<int>(c_CompleteLevelPrefKey, Level);
+            return S.CompleteLevelVariable ??= new PersistentVariable<int>(c_CompleteLevelPrefKey, Level);
         }
     }
 
@@ -70,10 +81,10 @@ public static class Progression
     static void ForgetIfReloaded()
     {
         int generation = SaveManager.Instance.Generation;
-        if (generation == s_Generation) return;
-        s_Generation = generation;
-        s_Level = null;
-        s_CompleteLevel = null;
+        if (generation == S.ProgressionGeneration) return;
+        S.ProgressionGeneration = generation;
+        S.LevelVariable = null;
+        S.CompleteLevelVariable = null;
     }
 
     /// <summary>

@@ -191,7 +191,7 @@ public partial class SuccessView : View<SuccessView>
         var roulette = GetRoulette();
         if (roulette != null) roulette.Init(m_ScoreMult - 1, 1);
 
-        int credit = m_ScoreMult * m_ScoreInitial;
+        int credit = MoneyManager.SaturatingMultiply(m_ScoreInitial, m_ScoreMult);
         Credit(credit);
         // Nothing to triple on a level that earned nothing.
         OfferAdvert(credit > 0);
@@ -231,12 +231,12 @@ public partial class SuccessView : View<SuccessView>
     {
         Credited += amount;
         if (MoneyManager.TryGetInstance(out var money, "crediting the level's coins"))
-            money.SetMoney(money.Money + amount, false, true);
+            LevelCredit.Credit(money, amount);
         DailyObjectivesManager.Instance?.addObjectiveProgression(DailyObjectivesManager.objectiveNameList.collectCoin, amount);
     }
 
     /// <summary>The wheel has stopped: the battle score takes the multiplier.</summary>
-    public void SpinEnd() => GameController.score *= m_ScoreMult;
+    public void SpinEnd() => GameController.score = MoneyManager.SaturatingMultiply(GameController.score, m_ScoreMult);
 
     /// <summary>The wheel's show is over: coins fly, the amount counts up, the objectives follow.</summary>
     public void RouletteEnd()
@@ -244,7 +244,7 @@ public partial class SuccessView : View<SuccessView>
         if (IsNewLayout)
         {
             int balance = MoneyManager.Instance?.Money ?? 0;
-            ScoreView.Instance?.AnimateScoreGain(balance + m_ScoreMult * m_ScoreInitial);
+            ScoreView.Instance?.AnimateScoreGain(MoneyManager.SaturatingAdd(balance, MoneyManager.SaturatingMultiply(m_ScoreInitial, m_ScoreMult)));
         }
         StartRoutine(AnimFinalScoreMultiplication());
         StartRoutine(showDailyReward());
@@ -324,8 +324,8 @@ public partial class SuccessView : View<SuccessView>
             return;
         }
         m_RewardMultiplied = true;
-        int credited = m_ScoreInitial * m_ScoreMult;
-        int total = _Multiplier * credited;
+        int credited = MoneyManager.SaturatingMultiply(m_ScoreInitial, m_ScoreMult);
+        int total = MoneyManager.SaturatingMultiply(credited, _Multiplier);
         ShowAmount(total, credited);
         ShowGain(total);
         Credit(total - credited);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Phalanx.Engine.Input;
 using Phalanx.Engine.Ui;
 
 /// <summary>A message card with a title, a few lines and an OK button that closes it.</summary>
@@ -26,6 +27,7 @@ public class TextPopup : Popup
         m_OkButton = UiKit.Button(face, c_OkButtonName, Texts.Get(c_OkKey, "OK"), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(460f, 170f),
             UiKit.PlayGreen, UiKit.PlayGreenDark);
         m_OkButton.Clicked += Close;
+        m_OkButton.Shortcut = Key.Escape;
     }
 
     public void SetTexts(string title, string body)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvane.LevelViews;
 using Phalanx.Engine;
+using Phalanx.Engine.Input;
 using Phalanx.Engine.Rendering;
 using Phalanx.Engine.Ui;
 
@@ -56,6 +57,7 @@ public class InGameView : View<InGameView>
         var no = UiKit.Button(face, c_RetryNoButtonName, Texts.Get("UI_RetryNo", "KEEP FIGHTING"), new Vector2(0.5f, 0f), new Vector2(195f, 60f),
             new Vector2(350f, 150f), UiKit.PlayGreen, UiKit.PlayGreenDark, 44f);
         no.Clicked += CancelRetry;
+        no.Shortcut = Key.Escape;
         m_RetryConfirm.SetActive(false);
     }
 

@@ -1,11 +1,16 @@
+using Phalanx.Engine.Input;
 using Phalanx.Engine.Scenes;
 using Phalanx.Engine.Ui;
 
-/// <summary>The fire button of the menu: a press stops the force gauge and starts the battle.</summary>
+/// <summary>
+/// The fire button of the menu: a press stops the force gauge and starts the battle. A timing
+/// answers to the press, so the needle is graded where it stands when the pointer goes down on
+/// the button (or Space goes down while the button could be tapped), not at the release.
+/// </summary>
 public class PlayButton : Component
 {
     /// <summary>The rectangles of the play buttons that have started, dead ones included until the next lookup.</summary>
-    public static readonly List<UiElement> Instances = new();
+    public static List<UiElement> Instances => GameSession.Current.PlayButtons;
 
     public UiButton? m_Button;
 
@@ -31,7 +36,11 @@ public class PlayButton : Component
 
     protected override void OnCreated()
     {
-        if (m_Button != null) m_Button.Clicked += OnPressed;
+        if (m_Button == null) return;
+        m_Button.Shortcut = Key.Space;
+        m_Button.PressedDown += OnPressed;
+        // A click without a press first (a scripted tap) fires too; after a press the gauge ignores it.
+        m_Button.Clicked += OnPressed;
     }
 
     protected override void OnStarted()
@@ -41,7 +50,9 @@ public class PlayButton : Component
 
     protected override void OnDestroyed()
     {
-        if (m_Button != null) m_Button.Clicked -= OnPressed;
+        if (m_Button == null) return;
+        m_Button.PressedDown -= OnPressed;
+        m_Button.Clicked -= OnPressed;
     }
 
     void OnPressed()
