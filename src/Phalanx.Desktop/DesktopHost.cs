@@ -96,6 +96,8 @@ sealed class DesktopHost : IDisposable
             if (last)
             {
                 if (!written) Log.Error($"Could not write the screenshot {Path.GetFullPath(outFile)}.");
+                // What the picture shows of the armies, measured through the same camera and window.
+                else if (at != null && SoldierScreenSize.Report(m_Window.Size) is { Length: > 0 } report) Console.WriteLine(report);
                 return written;
             }
             if (m_Window.ShouldClose) break;

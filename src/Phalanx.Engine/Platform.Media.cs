@@ -7,20 +7,20 @@ namespace Phalanx.Engine;
 public static partial class Platform
 {
     /// <summary>Sound: silent and recording until a host installs a device.</summary>
-    public static IAudio Audio { get; private set; } = null!;
+    public static IAudio Audio => Current.Audio;
 
     /// <summary>Haptic impulses: recorded only on a desktop.</summary>
-    public static IHaptics Haptics { get; private set; } = null!;
+    public static IHaptics Haptics => Current.Haptics;
 
     /// <summary>What the loaded scene draws: cameras, lights, renderers, particles, trails.</summary>
     public static RenderRegistry Render => RenderRegistry.Of(Scenes);
 
-    public static void UseAudio(IAudio audio) => Audio = audio;
-    public static void UseHaptics(IHaptics haptics) => Haptics = haptics;
+    public static void UseAudio(IAudio audio) => Current.Audio = audio;
+    public static void UseHaptics(IHaptics haptics) => Current.Haptics = haptics;
 
     static void ResetMedia()
     {
-        Audio = new SilentAudio();
-        Haptics = new RecordedHaptics();
+        Current.Audio = new SilentAudio();
+        Current.Haptics = new RecordedHaptics();
     }
 }

@@ -6,14 +6,15 @@ namespace Phalanx.Engine;
 public static partial class Platform
 {
     /// <summary>The UI canvas; follows the loop and is rebuilt empty on every reset.</summary>
-    public static UiCanvas Ui { get; private set; } = null!;
+    public static UiCanvas Ui => Current.Ui;
 
     /// <summary>Pointer and keys; they reach the UI before the world.</summary>
-    public static InputSystem Input { get; private set; } = null!;
+    public static InputSystem Input => Current.Input;
 
     static void ResetUi()
     {
-        Ui = new UiCanvas(Loop);
-        Input = new InputSystem(Loop, Ui);
+        var session = Current;
+        session.Ui = new UiCanvas(session.Loop);
+        session.Input = new InputSystem(session.Loop, session.Ui);
     }
 }

@@ -4,38 +4,41 @@ using Phalanx.Engine.Timing;
 namespace Phalanx.Engine;
 
 /// <summary>
-/// The services the game stands on, reached statically as the game's managers expect.
-/// <see cref="ResetCore"/> builds a fresh set (tests call it before each case). Other files of
-/// this partial class add services; they register their own reset with <see cref="OnReset"/>
-/// instead of relying on field initialisers, whose order across files is not defined.
+/// The services the game stands on, reached statically as the game's managers expect. They live
+/// in the current <see cref="SessionState"/>; <see cref="ResetCore"/> replaces it whole with a
+/// fresh one. The current session belongs to the flow of execution that made it, so tests on
+/// different threads each have their own.
 /// </summary>
 public static partial class Platform
 {
-    static readonly List<Action> s_ResetHooks = new();
+    // The flow's session, mirrored into a thread field on every change of flow so the many
+    // reads of a frame cost a thread-static load.
+    static readonly AsyncLocal<SessionState?> s_Flow = new(OnFlowChanged);
+    [ThreadStatic] static SessionState? t_Current;
 
-    static Platform() => ResetCore();
+    static void OnFlowChanged(AsyncLocalValueChangedArgs<SessionState?> change) => t_Current = change.CurrentValue;
 
-    public static GameLoop Loop { get; private set; } = null!;
-    public static Clock Clock => Loop.Clock;
-    public static SceneManager Scenes => Loop.Scenes;
-    public static TemplateLibrary Templates { get; private set; } = null!;
+    /// <summary>The current session; a flow that has none gets a fresh one.</summary>
+    public static SessionState Current => t_Current ?? ResetCore();
 
-    /// <summary>Registers an action run after every reset (and now), to rebuild a service.</summary>
-    public static void OnReset(Action hook)
+    public static GameLoop Loop => Current.Loop;
+    public static Clock Clock => Current.Loop.Clock;
+    public static SceneManager Scenes => Current.Loop.Scenes;
+    public static TemplateLibrary Templates => Current.Templates;
+
+    /// <summary>Replaces the session with a new one: loop, scene, templates, services, store, all empty.</summary>
+    public static SessionState ResetCore()
     {
-        s_ResetHooks.Add(hook);
-        hook();
-    }
-
-    /// <summary>Replaces the loop, the scene, the templates and the services with new, empty ones.</summary>
-    public static void ResetCore()
-    {
-        Loop = new GameLoop();
-        Templates = new TemplateLibrary(Loop.Scenes);
+        (t_Current?.Store as IDisposable)?.Dispose();
+        var session = new SessionState();
+        s_Flow.Value = session;
+        t_Current = session;
+        session.Loop = new GameLoop();
+        session.Templates = new TemplateLibrary(session.Loop.Scenes);
         ResetStorage();
         ResetServices();
         ResetMedia();
         ResetUi();
-        foreach (var hook in s_ResetHooks) hook();
+        return session;
     }
 }

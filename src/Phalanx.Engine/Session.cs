@@ -30,7 +30,7 @@ public static class Session
     public const string CohortKey = "publisher.cohort";
     public const string PrivacyConsentKey = "publisher.privacyConsent";
 
-    public static string? DataFolderPath { get; private set; }
+    public static string? DataFolderPath => Platform.Current.DataFolderPath;
 
     public static void Open(SessionOptions options)
     {
@@ -38,15 +38,12 @@ public static class Session
         string? eventsFile = null;
         if (!options.InMemory)
         {
-            DataFolderPath = DataFolder.Resolve(options.DataDir);
-            Log.OpenFile(Path.Combine(DataFolderPath, "phalanx.log"));
-            Platform.UseStore(new SqliteKeyValueStore(DataFolderPath));
-            eventsFile = Path.Combine(DataFolderPath, "events.jsonl");
-            Log.Info($"Data folder: {DataFolderPath}");
-        }
-        else
-        {
-            DataFolderPath = null;
+            string folder = DataFolder.Resolve(options.DataDir);
+            Platform.Current.DataFolderPath = folder;
+            Log.OpenFile(Path.Combine(folder, "phalanx.log"));
+            Platform.UseStore(new SqliteKeyValueStore(folder));
+            eventsFile = Path.Combine(folder, "events.jsonl");
+            Log.Info($"Data folder: {folder}");
         }
 
         var store = Platform.Store;

@@ -1,2 +1,3 @@
-// The engine's services are reached statically by the game; cases must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every case runs in a session of its own (the game's statics read the current one), so
+// test classes run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

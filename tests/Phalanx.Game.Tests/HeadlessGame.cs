@@ -1,35 +1,142 @@
+using System.Numerics;
 using Phalanx.Engine;
 using Phalanx.Engine.Scenes;
 using Phalanx.Engine.Storage;
+using Phalanx.Engine.Timing;
+using Phalanx.Engine.Ui;
+
+/// <summary>How a test boots the game: who plays, what the store holds, what the scene adds.</summary>
+public sealed record GameOptions
+{
+    /// <summary>The A/B cohort handed out by the publisher (a <see cref="Constants.AbTest"/> constant).</summary>
+    public string? Cohort { get; init; }
+
+    /// <summary>Fills the store before the boot (a returning player).</summary>
+    public Action<IKeyValueStore>? PrepareStore { get; init; }
+
+    /// <summary>Boots on this store instead of a fresh one (a restart on the same save).</summary>
+    public IKeyValueStore? Store { get; init; }
+
+    /// <summary>The store is a real one in a folder of the test's own, so <see cref="HeadlessGame.Restart"/> can quit and start again on it.</summary>
+    public bool OnDisk { get; init; }
+
+    /// <summary>The date and time the game sees (daily objectives, offline earnings).</summary>
+    public ICalendar? Calendar { get; init; }
+
+    /// <summary>Seeds the game's random generator right after the reset.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>The authored records, instead of the content folder.</summary>
+    public AssetStore? Assets { get; init; }
+
+    /// <summary>Objects added to every build of the game scene.</summary>
+    public Action<SceneManager>? AddToGameScene { get; init; }
+
+    /// <summary>A battle sandbox with this gap between the armies takes the level manager's place.</summary>
+    public float? SandboxGap { get; init; }
+
+    /// <summary>Replaces the chosen game mode; the army is built again under it.</summary>
+    public GameMode? Mode { get; init; }
+
+    /// <summary>The grid takes its pointer from <see cref="HeadlessGame.Pointer"/>.</summary>
+    public bool PointerOnGrid { get; init; }
+
+    /// <summary>Waits for the menu's fade, so its buttons take the pointer.</summary>
+    public bool WaitForMenu { get; init; }
+}
+
+/// <summary>The pointer as a test moves it: over a cell's centre, over any point, or off the grid.</summary>
+public sealed class TestPointer : IGridHitSource
+{
+    public Vector3? Point;
+
+    public bool TryGetHit(Grille grid, out Vector3 point)
+    {
+        point = Point ?? default;
+        return Point.HasValue;
+    }
+}
 
 /// <summary>
-/// The real game, started headless the way a host starts it: a fresh platform with an
-/// in-memory store, the start scene, then frames of virtual time until the game scene runs.
+/// The real game, started headless the way a host starts it: a fresh session with an in-memory
+/// store (or one on disk), the start scene, then frames of virtual time until the game scene
+/// runs. Everything it sets lives in the session, which the next boot replaces; disposing it
+/// closes a store on disk and deletes its folder.
 /// </summary>
-public sealed class HeadlessGame
+public sealed class HeadlessGame : IDisposable
 {
-    HeadlessGame() { }
+    readonly GameOptions m_Options;
+    string? m_Folder;
+    SqliteKeyValueStore? m_DiskStore;
+
+    HeadlessGame(GameOptions options) => m_Options = options;
 
     public static IKeyValueStore Store => Platform.Store;
 
+    /// <summary>The pointer the grid reads, with <see cref="GameOptions.PointerOnGrid"/>.</summary>
+    public TestPointer Pointer { get; } = new();
+
+    /// <summary>Boots the game with the options.</summary>
+    public static HeadlessGame Boot(GameOptions options)
+    {
+        var game = new HeadlessGame(options);
+        game.Start(options.Cohort, firstRun: true);
+        return game;
+    }
+
     /// <summary>
-    /// Boots on a fresh platform. <paramref name="prepareStore"/> fills the store first (a
+    /// Boots on a fresh session. <paramref name="prepareStore"/> fills the store first (a
     /// returning player); <paramref name="addToGameScene"/> adds objects to every game scene build.
     /// </summary>
-    public static HeadlessGame Boot(string? cohort = null, Action<IKeyValueStore>? prepareStore = null, Action<SceneManager>? addToGameScene = null)
+    public static HeadlessGame Boot(string? cohort = null, Action<IKeyValueStore>? prepareStore = null, Action<SceneManager>? addToGameScene = null) =>
+        Boot(new GameOptions { Cohort = cohort, PrepareStore = prepareStore, AddToGameScene = addToGameScene });
+
+    void Start(string? cohort, bool firstRun)
     {
+        var o = m_Options;
         Platform.ResetCore();
-        GameController.FastBattles = false;
-        GameController.score = 0;
-        GameController.gameState = gameStateList.menu;
+        if (o.OnDisk)
+        {
+            m_Folder ??= Path.Combine(Path.GetTempPath(), "phalanx-game-" + Guid.NewGuid().ToString("N"));
+            m_DiskStore = new SqliteKeyValueStore(m_Folder);
+            Platform.UseStore(m_DiskStore);
+        }
+        else if (o.Store != null)
+        {
+            Platform.UseStore(o.Store);
+        }
+        if (firstRun && o.Seed is int seed) Phalanx.Engine.Randomness.Rng.Global = new Phalanx.Engine.Randomness.Rng(seed);
+        if (o.Calendar != null) Phalanx.Engine.Timing.Calendar.Current = o.Calendar;
+        if (o.Assets != null) Platform.UseAssets(o.Assets);
         // The screens' texts do not follow the machine's language under test.
         OrvanePackages.Tool.Localization.DeviceSystemLanguage = () => OrvanePackages.Tool.SystemLanguage.English;
         Platform.Publisher.Cohort = cohort;
-        prepareStore?.Invoke(Platform.Store);
-        GameEntry.Boot(addToGameScene);
-        var game = new HeadlessGame();
-        game.RunUntilGameSceneStarted();
-        return game;
+        // A restart finds the save as the last run left it.
+        if (firstRun) o.PrepareStore?.Invoke(Platform.Store);
+
+        Action<SceneManager>? add = o.AddToGameScene;
+        if (o.SandboxGap is float gap) add += s => BattleSandbox.Add(s, gap);
+        GameEntry.Boot(add);
+        RunUntilGameSceneStarted();
+
+        if (o.Mode != null)
+        {
+            GameModeManager.Instance!.Init(o.Mode);
+            Army.Init();
+        }
+        if (o.PointerOnGrid) Grid.HitSource = Pointer;
+        // The menu fades in before it takes the pointer.
+        if (o.WaitForMenu || o.OnDisk) RunSeconds(0.5f);
+    }
+
+    /// <summary>Quits (a store on disk is closed as is) and starts the program again on the same save.</summary>
+    public HeadlessGame Restart(string? cohort = null)
+    {
+        if (!m_Options.OnDisk) throw new InvalidOperationException("Only a game on disk restarts on its save.");
+        m_DiskStore?.Dispose();
+        m_DiskStore = null;
+        Start(cohort, firstRun: false);
+        return this;
     }
 
     /// <summary>Runs until the game scene is loaded and its objects have started.</summary>
@@ -47,4 +154,69 @@ public sealed class HeadlessGame
     /// <summary>Names of the recorded service calls and test marks, in order, from <paramref name="from"/> on.</summary>
     public static List<string> EventNames(int from = 0) =>
         Platform.Events.Events.Skip(from).Select(e => $"{e.Kind}:{e.Name}").ToList();
+
+    // ---- the scene's pieces ----
+    public static UiTestDriver Ui => UiTestDriver.ForPlatform();
+    public static MoneyManager Money => MoneyManager.Instance!;
+    public static UpgradesManager Upgrades => UpgradesManager.Instance!;
+    public static PlayerArmy Army => Platform.Scenes.FindFirst<PlayerArmy>()!;
+    public static Grille Grid => Grille.Instance!;
+    public static BattleSandbox Sandbox => Platform.Scenes.FindFirst<BattleSandbox>()!;
+
+    // ---- the menu, as the player uses it ----
+    public static string PriceText(string button) => Ui.TextOf(button + UpgradeButtonsPanel.c_PriceTextSuffix) ?? "";
+
+    public static string Coins(int amount) => amount + "<size=110%><voffset=0.04em><sprite=\"Coin\" index=0>";
+
+    /// <summary>Presses a button as the player would, once a fade lets him; fails the test when it cannot be pressed.</summary>
+    public void Press(string button)
+    {
+        Platform.Loop.RunUntil(() => Platform.Ui.Find<UiButton>(button)?.CanBePressed(out _) == true, 2f);
+        Assert.True(Ui.PressButton(button, out string reason), reason);
+        RunFrames(1);
+    }
+
+    /// <summary>Buys a soldier from the menu and claims the drawn group on the card.</summary>
+    public EUnitType BuySoldier()
+    {
+        Press(UpgradeButtonsPanel.c_SoldierButtonName);
+        var view = ArmyUpgradeView.Instance!;
+        Assert.True(Platform.Loop.RunUntil(() => view.CanClaim && Ui.PressButton(ArmyUpgradeView.c_ClaimButtonName), 5f), "the draw card offered no claim");
+        var drawn = Upgrades.GainType;
+        RunSeconds(0.5f);
+        return drawn;
+    }
+
+    // ---- the grid, under the test's pointer ----
+    /// <summary>Presses over <paramref name="from"/>, slides over each cell of <paramref name="over"/>, releases over <paramref name="release"/> (null: off the grid).</summary>
+    public void Drag(int from, int? release, params int[] over)
+    {
+        PointAt(from);
+        Grid.firstClick();
+        foreach (int cell in over)
+        {
+            PointAt(cell);
+            Grid.slideClick();
+        }
+        if (release is int r) PointAt(r);
+        else Pointer.Point = null;
+        Grid.releaseClick();
+    }
+
+    public void PointAt(int cell) => Pointer.Point = Grid.getGroupPositionByID(cell) + new Vector3(0.3f, 0f, -0.2f);
+
+    public static UnitGroup? At(int cell) => Army.GetUnitGroup(cell, ESpawnType.GRID);
+
+    /// <summary>Cells and levels of the groups, in army order.</summary>
+    public static IEnumerable<(EUnitType, int, int, ESpawnType)> Layout() =>
+        Army.UnitGroups.Select(g => (g.GetGroupType(), g.GetGroupLevel(), g.GetCurrentID(), g.SpawnType));
+
+    public void Dispose()
+    {
+        m_DiskStore?.Dispose();
+        m_DiskStore = null;
+        Platform.ResetCore();
+        if (m_Folder != null)
+            try { Directory.Delete(m_Folder, recursive: true); } catch (IOException) { }
+    }
 }

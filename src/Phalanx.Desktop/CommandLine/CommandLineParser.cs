@@ -44,7 +44,7 @@ public static class CommandLineParser
         new("", "open the game", Common),
         new("screenshot", "run N frames (default 120) and write a PNG of the window", Common.Concat(new Option[]
         {
-            new("--at", "menu|merge|battle|result", "play up to this point with the scripted player first, then N frames (default 1)", (o, v) =>
+            new("--at", "menu|merge|start|battle|result", "play up to this point with the scripted player first, then N frames (default 1)", (o, v) =>
             {
                 if (!FlowPoint.IsKnown(v)) return $"--at takes {string.Join(", ", FlowPoint.All)}, not '{v}'";
                 o.At = v;

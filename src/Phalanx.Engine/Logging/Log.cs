@@ -8,11 +8,13 @@ public readonly record struct LogLine(LogLevel Level, string Message);
 /// <summary>
 /// The engine log: three levels, plain strings. Lines go to standard error, to an optional
 /// file, and to any capture a test installs. Never throws: a log that cannot write keeps quiet.
+/// A capture sees the lines of the flow of execution that made it (and of what that flow
+/// starts), not those of tests running beside it.
 /// </summary>
 public static class Log
 {
     static readonly object s_Gate = new();
-    static readonly List<List<LogLine>> s_Captures = new();
+    static readonly AsyncLocal<LogCapture[]?> s_Captures = new();
     static StreamWriter? s_File;
 
     /// <summary>Lowest level written to standard error (tests and the simulator raise it).</summary>
@@ -25,18 +27,17 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         message ??= "";
+        var captures = s_Captures.Value;
+        if (captures != null)
+            foreach (var capture in captures) capture.Add(new LogLine(level, message));
         lock (s_Gate)
         {
-            foreach (var capture in s_Captures) capture.Add(new LogLine(level, message));
             string line = $"{DateTime.Now:HH:mm:ss.fff} [{Tag(level)}] {message}";
             if (level >= ConsoleLevel)
             {
                 try { Console.Error.WriteLine(line); } catch (IOException) { }
             }
-            if (s_File != null)
-            {
-                try { s_File.WriteLine(line); } catch (IOException) { } catch (ObjectDisposedException) { }
-            }
+            if (s_File != null) WriteToFile(line);
         }
     }
 
@@ -63,8 +64,28 @@ public static class Log
     {
         lock (s_Gate)
         {
-            s_File?.Dispose();
+            // The last lines may not fit on a full disk: the file is closed all the same.
+            try { s_File?.Dispose(); } catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
             s_File = null;
+            s_FileFailing = false;
+        }
+    }
+
+    static bool s_FileFailing;
+
+    /// <summary>A line that cannot be written (a full disk) is dropped; the next line tries again, and the trouble is told once.</summary>
+    static void WriteToFile(string line)
+    {
+        try
+        {
+            s_File!.WriteLine(line);
+            s_FileFailing = false;
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+        {
+            if (s_FileFailing) return;
+            s_FileFailing = true;
+            try { Console.Error.WriteLine($"[warning] the log file cannot be written ({e.Message}); lines go to the console only until it can"); } catch (IOException) { }
         }
     }
 
@@ -72,13 +93,16 @@ public static class Log
     public static LogCapture Capture()
     {
         var capture = new LogCapture();
-        lock (s_Gate) s_Captures.Add(capture.Lines);
+        s_Captures.Value = [.. s_Captures.Value ?? [], capture];
         return capture;
     }
 
     internal static void Release(LogCapture capture)
     {
-        lock (s_Gate) s_Captures.Remove(capture.Lines);
+        var captures = s_Captures.Value;
+        if (captures == null) return;
+        var rest = captures.Where(c => !ReferenceEquals(c, capture)).ToArray();
+        s_Captures.Value = rest.Length == 0 ? null : rest;
     }
 
     static string Tag(LogLevel level) => level switch
@@ -92,6 +116,13 @@ public static class Log
 public sealed class LogCapture : IDisposable
 {
     internal List<LogLine> Lines { get; } = new();
+    bool m_Released;
+
+    internal void Add(LogLine line)
+    {
+        lock (Lines)
+            if (!m_Released) Lines.Add(line);
+    }
 
     public IReadOnlyList<LogLine> All
     {
@@ -101,5 +132,9 @@ public sealed class LogCapture : IDisposable
     public bool Contains(string fragment, LogLevel? level = null) =>
         All.Any(l => l.Message.Contains(fragment, StringComparison.Ordinal) && (level == null || l.Level == level));
 
-    public void Dispose() => Log.Release(this);
+    public void Dispose()
+    {
+        lock (Lines) m_Released = true;
+        Log.Release(this);
+    }
 }

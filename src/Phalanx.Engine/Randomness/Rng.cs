@@ -11,8 +11,12 @@ public sealed class Rng
 {
     uint m_S0, m_S1, m_S2, m_S3;
 
-    /// <summary>The one generator the game uses; a test may seed it or put its own in place.</summary>
-    public static Rng Global { get; set; } = new(unchecked((int)(DateTime.UtcNow.Ticks ^ Environment.TickCount64)));
+    /// <summary>The one generator the game uses, the current session's; a test may seed it or put its own in place.</summary>
+    public static Rng Global
+    {
+        get => Platform.Current.Random;
+        set => Platform.Current.Random = value;
+    }
 
     public Rng(int seed) => Seed(seed);
 

@@ -19,6 +19,7 @@ public sealed class AdvertScreen : ILoopSystem
     public const string PrivacyRootName = "PrivacyScreen";
     public const string PrivacyAcceptName = "PrivacyAccept";
     public const string PrivacyDeclineName = "PrivacyDecline";
+    public const string PrivacySheetName = "PrivacySheet";
 
     readonly LocalPublisher m_Publisher;
     UiCanvas? m_Canvas;
@@ -84,18 +85,23 @@ public sealed class AdvertScreen : ILoopSystem
         m_Privacy = canvas.Add(new UiPanel(PrivacyRootName) { Color = new Color4(0f, 0f, 0f, 0.7f), KeepAlive = true, AnchorFrame = UiAnchorFrame.Screen });
         m_Privacy.Stretch();
         m_Privacy.SortOrder = UiSortOrder.Advert - 1;
-        var sheet = m_Privacy.Add(new UiPanel("PrivacySheet") { Color = new Color4(0.97f, 0.97f, 0.95f), CornerRadius = 36f });
-        Centre(sheet, new Vector2(0.5f, 0.5f), new Vector2(900f, 760f));
+        // Sized to what it says: the title, the text under it, the two answers.
+        var sheet = m_Privacy.Add(new UiPanel(PrivacySheetName) { Color = new Color4(0.97f, 0.97f, 0.95f), CornerRadius = 36f });
+        Centre(sheet, new Vector2(0.5f, 0.5f), new Vector2(900f, 600f));
+        var title = sheet.Add(new UiText("PrivacyTitle", "Your privacy") { FontSize = 64f, Bold = true, Color = new Color4(0.1f, 0.1f, 0.12f) });
+        title.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(800f, 90f));
+        title.Pivot = new Vector2(0.5f, 1f);
         var text = sheet.Add(new UiText("PrivacyText",
-            "<b>Your privacy</b>\nWe keep your progress on this computer and record game events in a local file to improve the game. Nothing is sent anywhere.")
-        { FontSize = 44f, Wrap = true, Color = new Color4(0.1f, 0.1f, 0.12f) });
-        Centre(text, new Vector2(0.5f, 0.62f), new Vector2(800f, 420f));
+            "We keep your progress on this computer and record game events in a local file to improve the game. Nothing is sent anywhere.")
+        { FontSize = 44f, Wrap = true, Color = new Color4(0.1f, 0.1f, 0.12f), VerticalAlignment = UiTextVerticalAlign.Top });
+        text.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(800f, 250f));
+        text.Pivot = new Vector2(0.5f, 1f);
         var accept = sheet.Add(new UiButton(PrivacyAcceptName) { Color = new Color4(0.2f, 0.6f, 0.3f), CornerRadius = 30f });
-        Centre(accept, new Vector2(0.74f, 0.14f), new Vector2(340f, 110f));
+        Centre(accept, new Vector2(0.74f, 0.15f), new Vector2(340f, 110f));
         accept.Add(new UiText("PrivacyAcceptLabel", "Accept") { FontSize = 46f, Bold = true }).Stretch();
         accept.Clicked += () => Answer(true);
         var decline = sheet.Add(new UiButton(PrivacyDeclineName) { Color = new Color4(0.55f, 0.55f, 0.6f), CornerRadius = 30f });
-        Centre(decline, new Vector2(0.26f, 0.14f), new Vector2(340f, 110f));
+        Centre(decline, new Vector2(0.26f, 0.15f), new Vector2(340f, 110f));
         decline.Add(new UiText("PrivacyDeclineLabel", "Decline") { FontSize = 46f, Bold = true }).Stretch();
         decline.Clicked += () => Answer(false);
     }

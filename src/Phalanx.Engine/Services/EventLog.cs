@@ -10,7 +10,7 @@ public sealed record RecordedEvent(string Kind, string Name, IReadOnlyDictionary
 
 /// <summary>
 /// Events sent to the publisher and analytics, kept in memory (tests read them) and appended
-/// as JSON lines to events.jsonl in the data folder when a file is given.
+/// as JSON lines to events.jsonl in the data folder when a file is given and the player allows it.
 /// </summary>
 public sealed class EventLog
 {
@@ -25,6 +25,9 @@ public sealed class EventLog
     public IReadOnlyList<RecordedEvent> Events => m_Events;
     public Func<double> TimeSource { get; set; } = () => 0;
 
+    /// <summary>Whether the file may receive events now (the player's privacy answer); the memory copy is always kept.</summary>
+    public Func<bool> MayWriteFile { get; set; } = () => true;
+
     public IEnumerable<RecordedEvent> Named(string name) => m_Events.Where(e => e.Name == name);
 
     public void Record(string kind, string name, IReadOnlyDictionary<string, object>? parameters = null)
@@ -34,7 +37,7 @@ public sealed class EventLog
             : new Dictionary<string, object>(parameters);
         var e = new RecordedEvent(kind, name, copy, TimeSource());
         m_Events.Add(e);
-        if (m_Path == null) return;
+        if (m_Path == null || !MayWriteFile()) return;
         try
         {
             File.AppendAllText(m_Path, ToJsonLine(e) + "\n", s_Utf8);

@@ -192,6 +192,12 @@ public sealed class LocalPublisher : IPublisher, ILoopSystem
     /// <summary>True once the player has answered the consent screen (kept by the host).</summary>
     public bool PrivacyConsentAnswered { get; set; }
 
+    /// <summary>
+    /// The event log may be kept on disk: the player said yes; or nobody was asked (a tool run,
+    /// not a person playing) and no earlier answer said no. Before an answer, nothing is kept.
+    /// </summary>
+    public bool MayKeepEvents => PrivacyConsentAnswered ? m_PrivacyConsentGiven : !PrivacyConsentApplies;
+
     public void ShowPrivacyBanner()
     {
         if (!PrivacyConsentAnswered && PrivacyConsentApplies) PrivacyScreenOpen = true;

@@ -56,6 +56,8 @@ public abstract class CachedKeyValueStore : IKeyValueStore
 
     int m_BatchDepth;
 
+    public virtual string? ProgressProblem => null;
+
     public void Batch(Action change)
     {
         lock (m_Gate)

@@ -25,4 +25,7 @@ public interface IKeyValueStore
     /// at all (a kill part way keeps none of them). Batches may nest; the outermost one commits.
     /// </summary>
     void Batch(Action change);
+
+    /// <summary>Why changes are not reaching the disk now (read-only folder, full disk), or null while they are.</summary>
+    string? ProgressProblem => null;
 }

@@ -20,6 +20,7 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
     // for now, where moving it aside would lose a good store).
     const int SqliteCorrupt = 11;
     const int SqliteNotADatabase = 26;
+    const int SqliteFull = 13;
 
     readonly ICalendar m_Calendar;
     SqliteConnection? m_Connection;
@@ -55,14 +56,95 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
         string? unusable = TryOpen();
         if (unusable == null) return;
 
+        // Damage is often local (an index page, the tail of the file): what the table still
+        // gives is kept before the file is set aside.
+        var recovered = unusable == c_NotSqlite ? new List<(string Key, StoredValue Value)>() : ReadWhatRemains();
         string aside = MoveAside();
-        if (aside.Length == 0) return;
+        if (aside.Length == 0)
+        {
+            foreach (var (key, value) in recovered) m_Values[key] = value;
+            return;
+        }
         Log.Warning($"prefs store {FilePath} is not a readable store ({unusable}); moved it aside to {aside} and started a fresh store");
         if (TryOpen() is { } again)
         {
             Log.Error($"prefs store: a fresh {FilePath} is unusable too ({again}); values are kept for this run only");
             Close();
+            foreach (var (key, value) in recovered) m_Values[key] = value;
+            return;
         }
+        if (unusable == c_NotSqlite) return;
+        BeginBatch();
+        foreach (var (key, value) in recovered)
+        {
+            m_Values[key] = value;
+            Persist(key, value);
+        }
+        EndBatch();
+        Log.Warning($"prefs store {FilePath}: recovered {recovered.Count} entries from the damaged store {aside}");
+    }
+
+    const string c_NotSqlite = "not an SQLite file";
+
+    /// <summary>Loads every entry without writing anything, not even the log beside the file.</summary>
+    bool LoadReadOnly()
+    {
+        // Read only first (sees a log left by a kill); immutable when even that needs a write.
+        foreach (string source in new[] { FilePath, new Uri(FilePath).AbsoluteUri + "?immutable=1" })
+        {
+            var builder = new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+            try
+            {
+                using var connection = new SqliteConnection(builder.ToString());
+                connection.Open();
+                using var select = connection.CreateCommand();
+                select.CommandText = "SELECT key, type, value FROM prefs";
+                using var reader = select.ExecuteReader();
+                m_Values.Clear();
+                while (reader.Read())
+                {
+                    if (ReadRow(reader) is { } row) m_Values[row.Key] = row.Value;
+                }
+                return true;
+            }
+            catch (SqliteException)
+            {
+            }
+        }
+        m_Values.Clear();
+        return false;
+    }
+
+    /// <summary>Reads every row the damaged file still gives, by the table alone (its index may be what is broken).</summary>
+    List<(string Key, StoredValue Value)> ReadWhatRemains()
+    {
+        var rows = new List<(string, StoredValue)>();
+        var builder = new SqliteConnectionStringBuilder { DataSource = FilePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        try
+        {
+            using var connection = new SqliteConnection(builder.ToString());
+            connection.Open();
+            using var select = connection.CreateCommand();
+            select.CommandText = "SELECT key, type, value FROM prefs NOT INDEXED";
+            using var reader = select.ExecuteReader();
+            try
+            {
+                while (reader.Read())
+                {
+                    if (ReadRow(reader) is { } row) rows.Add(row);
+                }
+            }
+            catch (SqliteException e)
+            {
+                Log.Warning($"prefs store {FilePath}: reading the damaged store stopped after {rows.Count} entries ({e.Message})");
+            }
+        }
+        catch (SqliteException e)
+        {
+            Log.Warning($"prefs store {FilePath}: nothing can be read from the damaged store ({e.Message})");
+        }
+        // A key read twice (a damaged page can repeat one) keeps its last value.
+        return rows.GroupBy(r => r.Item1, StringComparer.Ordinal).Select(g => g.Last()).ToList();
     }
 
     /// <summary>Opens and checks the file, loading every entry. Returns why the file is unusable, or null.</summary>
@@ -108,8 +190,17 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
         }
         catch (SqliteException e)
         {
-            Log.Error($"prefs store: cannot open {FilePath} ({e.Message}); values are kept for this run only");
             Close();
+            // A folder or file we may not write to (read-only media, rights): the save is read
+            // and played on, and nothing is written.
+            if (File.Exists(FilePath) && LoadReadOnly())
+            {
+                m_ProgressProblem = "the save cannot be written";
+                Log.Error($"prefs store {FilePath} cannot be opened for writing ({e.Message}); the save is read but progress will not be kept");
+                return null;
+            }
+            m_ProgressProblem = "the save cannot be opened";
+            Log.Error($"prefs store: cannot open {FilePath} ({e.Message}); values are kept for this run only");
             return null;
         }
     }
@@ -129,7 +220,7 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
             }
             Span<byte> start = stackalloc byte[magic.Length];
             int read = file.ReadAtLeast(start, start.Length, throwOnEndOfStream: false);
-            return read == magic.Length && start.SequenceEqual(magic) ? null : "not an SQLite file";
+            return read == magic.Length && start.SequenceEqual(magic) ? null : c_NotSqlite;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -177,24 +268,32 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
         using var reader = select.ExecuteReader();
         while (reader.Read())
         {
-            // SQLite lets a TEXT primary key hold NULL; no key of ours ever is.
-            if (reader.IsDBNull(0)) continue;
-            string key = reader.GetString(0);
-            string type = reader.IsDBNull(1) ? "" : reader.GetString(1);
-            StoredValue? value = (type, reader.GetFieldType(2)) switch
-            {
-                ("int", var t) when t == typeof(long) => StoredValue.Of(ReadInt(key, reader.GetInt64(2))),
-                // SQLite keeps NaN as NULL.
-                ("float", _) when reader.IsDBNull(2) => StoredValue.Of(float.NaN),
-                ("float", var t) when t == typeof(double) || t == typeof(long) => StoredValue.Of((float)reader.GetDouble(2)),
-                ("string", var t) when t == typeof(string) => StoredValue.Of(reader.GetString(2)),
-                _ => null,
-            };
-            if (value == null)
-                Log.Warning($"prefs store {FilePath}: entry \"{key}\" has an unreadable {type} value; ignored");
-            else
-                m_Values[key] = value.Value;
+            if (ReadRow(reader) is { } row) m_Values[row.Key] = row.Value;
         }
+    }
+
+    /// <summary>One row as a value, or null (logged) when it holds nothing of ours.</summary>
+    (string Key, StoredValue Value)? ReadRow(SqliteDataReader reader)
+    {
+        // SQLite lets a TEXT primary key hold NULL; no key of ours ever is.
+        if (reader.IsDBNull(0) || reader.GetFieldType(0) != typeof(string)) return null;
+        string key = reader.GetString(0);
+        string type = reader.IsDBNull(1) ? "" : reader.GetValue(1) as string ?? "";
+        StoredValue? value = (type, reader.GetFieldType(2)) switch
+        {
+            ("int", var t) when t == typeof(long) => StoredValue.Of(ReadInt(key, reader.GetInt64(2))),
+            // SQLite keeps NaN as NULL.
+            ("float", _) when reader.IsDBNull(2) => StoredValue.Of(float.NaN),
+            ("float", var t) when t == typeof(double) || t == typeof(long) => StoredValue.Of((float)reader.GetDouble(2)),
+            ("string", var t) when t == typeof(string) => StoredValue.Of(reader.GetString(2)),
+            _ => null,
+        };
+        if (value == null)
+        {
+            Log.Warning($"prefs store {FilePath}: entry \"{key}\" has an unreadable {type} value; ignored");
+            return null;
+        }
+        return (key, value.Value);
     }
 
     /// <summary>A 64-bit number written by someone else is held within our 32 bits, never wrapped.</summary>
@@ -223,79 +322,112 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
         m_DeleteAll.Prepare();
     }
 
-    private protected override void Persist(string key, StoredValue value)
+    // Keys whose last change has not reached the disk yet (inside a batch, or after a failed
+    // write): every later write tries them again, so the disk catches up once it can.
+    readonly HashSet<string> m_Pending = new(StringComparer.Ordinal);
+    bool m_WipePending;
+    bool m_Batching;
+    bool m_Failing;
+
+    public override string? ProgressProblem => m_ProgressProblem;
+    string? m_ProgressProblem;
+
+    private protected override void Persist(string key, StoredValue value) => Changed(key);
+
+    private protected override void Remove(string key) => Changed(key);
+
+    private protected override void RemoveAll()
     {
-        if (m_Upsert == null) return;
-        m_Upsert.Parameters[0].Value = key;
-        (m_Upsert.Parameters[1].Value, m_Upsert.Parameters[2].Value) = value.Kind switch
+        m_Pending.Clear();
+        m_WipePending = true;
+        if (!m_Batching) Flush();
+    }
+
+    void Changed(string key)
+    {
+        m_Pending.Add(key);
+        if (!m_Batching) Flush();
+    }
+
+    // A batch writes nothing until its end, then everything in one transaction.
+    private protected override void BeginBatch() => m_Batching = true;
+
+    private protected override void EndBatch()
+    {
+        m_Batching = false;
+        Flush();
+    }
+
+    /// <summary>Writes every pending change as the memory holds it now, all or nothing.</summary>
+    void Flush()
+    {
+        if (m_Upsert == null || m_Delete == null || m_DeleteAll == null) return;
+        if (m_Pending.Count == 0 && !m_WipePending) return;
+        bool transaction = m_Pending.Count > 1 || m_WipePending;
+        try
+        {
+            if (m_DiskFull) throw new SqliteException("database or disk is full", SqliteFull);
+            if (transaction) Execute("BEGIN IMMEDIATE");
+            try
+            {
+                if (m_WipePending) m_DeleteAll.ExecuteNonQuery();
+                foreach (string key in m_Pending)
+                {
+                    if (m_Values.TryGetValue(key, out var value)) Upsert(key, value);
+                    else
+                    {
+                        m_Delete.Parameters[0].Value = key;
+                        m_Delete.ExecuteNonQuery();
+                    }
+                }
+                if (transaction) Execute("COMMIT");
+            }
+            catch
+            {
+                if (transaction) TryRollback();
+                throw;
+            }
+            m_Pending.Clear();
+            m_WipePending = false;
+            if (m_Failing)
+            {
+                m_Failing = false;
+                m_ProgressProblem = null;
+                Log.Info($"prefs store {FilePath}: writing works again; progress is kept");
+            }
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
+        {
+            if (m_Failing) return;
+            m_Failing = true;
+            m_ProgressProblem = e is SqliteException full && (full.SqliteErrorCode & 0xFF) == SqliteFull ? "the disk is full" : "the save cannot be written";
+            string keys = string.Join(", ", m_Pending.Take(3).Select(k => $"\"{k}\""));
+            Log.Error($"prefs store {FilePath}: cannot write {(keys.Length > 0 ? keys : "the deletion of every entry")} ({e.Message}); progress cannot be kept for now. The game goes on and tries again at every change");
+        }
+    }
+
+    void TryRollback()
+    {
+        try { Execute("ROLLBACK"); } catch (SqliteException) { }
+    }
+
+    void Upsert(string key, StoredValue value)
+    {
+        var upsert = m_Upsert!;
+        upsert.Parameters[0].Value = key;
+        (upsert.Parameters[1].Value, upsert.Parameters[2].Value) = value.Kind switch
         {
             StoredKind.Int => ("int", (object)(long)value.Int),
             StoredKind.Float => ("float", float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float),
             _ => ("string", value.String),
         };
-        m_Upsert.Parameters[2].SqliteType = value.Kind switch
+        upsert.Parameters[2].SqliteType = value.Kind switch
         {
             StoredKind.Int => SqliteType.Integer,
             StoredKind.Float => SqliteType.Real,
             _ => SqliteType.Text,
         };
-        Run(m_Upsert, $"write \"{key}\"");
-    }
-
-    private protected override void Remove(string key)
-    {
-        if (m_Delete == null) return;
-        m_Delete.Parameters[0].Value = key;
-        Run(m_Delete, $"delete \"{key}\"");
-    }
-
-    private protected override void RemoveAll()
-    {
-        if (m_DeleteAll != null) Run(m_DeleteAll, "delete all entries");
-    }
-
-    bool m_InTransaction;
-
-    private protected override void BeginBatch()
-    {
-        if (m_Connection == null) return;
-        try
-        {
-            Execute("BEGIN IMMEDIATE");
-            m_InTransaction = true;
-        }
-        catch (SqliteException e)
-        {
-            // Each write then commits on its own, as outside a batch.
-            Log.Error($"prefs store {FilePath}: cannot begin a change ({e.Message}); its writes are committed one by one");
-        }
-    }
-
-    private protected override void EndBatch()
-    {
-        if (!m_InTransaction || m_Connection == null) return;
-        m_InTransaction = false;
-        try
-        {
-            Execute("COMMIT");
-        }
-        catch (SqliteException e)
-        {
-            Log.Error($"prefs store {FilePath}: cannot commit a change ({e.Message}); its values are kept for this run only");
-            try { Execute("ROLLBACK"); } catch (SqliteException) { }
-        }
-    }
-
-    void Run(SqliteCommand command, string what)
-    {
-        try
-        {
-            command.ExecuteNonQuery();
-        }
-        catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
-        {
-            Log.Error($"prefs store {FilePath}: cannot {what} ({e.Message}); the value is kept for this run only");
-        }
+        upsert.ExecuteNonQuery();
     }
 
     /// <summary>Renames the file and its log aside. Returns the new name, or "" when that fails.</summary>
@@ -320,6 +452,14 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
             Log.Error($"prefs store {FilePath} is unusable and cannot be moved aside ({e.Message}); values are kept for this run only");
             return "";
         }
+    }
+
+    bool m_DiskFull;
+
+    /// <summary>Makes every write fail as on a full disk (for tests of the whole game, whose small writes a page cap may never stop).</summary>
+    internal void SimulateFullDisk(bool full)
+    {
+        lock (m_Gate) m_DiskFull = full;
     }
 
     /// <summary>Caps the file size, so a test can make writes fail as on a full disk.</summary>
@@ -357,7 +497,6 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
         m_Delete?.Dispose();
         m_DeleteAll?.Dispose();
         m_Upsert = m_Delete = m_DeleteAll = null;
-        m_InTransaction = false;
         m_Connection?.Dispose();
         m_Connection = null;
     }

@@ -12,12 +12,11 @@ public interface ICalendar
 /// <summary>The calendar the game asks; tests swap in a <see cref="ManualCalendar"/>.</summary>
 public static class Calendar
 {
-    static ICalendar s_Current = new SystemCalendar();
-
+    /// <summary>The current session's calendar (the machine's until a test sets one).</summary>
     public static ICalendar Current
     {
-        get => s_Current;
-        set => s_Current = value ?? new SystemCalendar();
+        get => Platform.Current.Calendar;
+        set => Platform.Current.Calendar = value ?? new SystemCalendar();
     }
 }
 

@@ -74,7 +74,7 @@ public sealed class UiCanvas : ILoopSystem
         }
         if (pixels == ScreenSize) return;
         ScreenSize = pixels;
-        UiElement.InvalidateLayout();
+        Root.InvalidateLayout();
     }
 
     public void SetScreenSize(float width, float height) => SetScreenSize(new Vector2(width, height));
@@ -94,13 +94,13 @@ public sealed class UiCanvas : ILoopSystem
     public UiRect SafeArea
     {
         get => m_CustomSafeArea ?? new UiRect(0f, 0f, ScreenSize.X, ScreenSize.Y);
-        set { m_CustomSafeArea = value; UiElement.InvalidateLayout(); }
+        set { m_CustomSafeArea = value; Root.InvalidateLayout(); }
     }
 
     public void ResetSafeArea()
     {
         m_CustomSafeArea = null;
-        UiElement.InvalidateLayout();
+        Root.InvalidateLayout();
     }
 
     /// <summary>The safe area in canvas units, clipped to the canvas.</summary>
@@ -137,14 +137,14 @@ public sealed class UiCanvas : ILoopSystem
     public IWorldProjector? Projector
     {
         get => m_Projector;
-        set { m_Projector = value; UiElement.InvalidateLayout(); }
+        set { m_Projector = value; Root.InvalidateLayout(); }
     }
 
     /// <summary>The view used when the scene has no active camera: at the origin, looking along +z.</summary>
     public CameraView FallbackView
     {
         get => m_FallbackView;
-        set { m_FallbackView = value; UiElement.InvalidateLayout(); }
+        set { m_FallbackView = value; Root.InvalidateLayout(); }
     }
 
     /// <summary>The scene's main camera as seen on this screen, else <see cref="FallbackView"/> on this screen.</summary>
@@ -177,7 +177,7 @@ public sealed class UiCanvas : ILoopSystem
     public ITextMeasurer TextMeasurer
     {
         get => m_TextMeasurer;
-        set { m_TextMeasurer = value ?? HeadlessTextMeasurer.Instance; UiElement.InvalidateLayout(); }
+        set { m_TextMeasurer = value ?? HeadlessTextMeasurer.Instance; Root.InvalidateLayout(); }
     }
 
     ITextMeasurer m_TextMeasurer = HeadlessTextMeasurer.Instance;
@@ -309,14 +309,14 @@ public sealed class UiCanvas : ILoopSystem
         Root.PruneDead();
         m_WorldLabels.Clear();
         Root.CollectWorldLabels(m_WorldLabels);
-        m_WalkedTree = UiElement.TreeVersion;
+        m_WalkedTree = Root.m_Clock.Tree;
         m_WalkedDeaths = m_Loop?.Scenes.DestroyedObjectCount ?? -1;
     }
 
     /// <summary>Puts every world label on its point again.</summary>
     public void UpdateWorldLabels()
     {
-        if (m_WalkedTree != UiElement.TreeVersion)
+        if (m_WalkedTree != Root.m_Clock.Tree)
         {
             m_WorldLabels.Clear();
             Root.CollectWorldLabels(m_WorldLabels);
@@ -328,7 +328,7 @@ public sealed class UiCanvas : ILoopSystem
     // Without a loop nothing tells of deaths: every call walks.
     void PruneIfStale()
     {
-        if (m_Loop != null && m_WalkedTree == UiElement.TreeVersion && m_WalkedDeaths == m_Loop.Scenes.DestroyedObjectCount) return;
+        if (m_Loop != null && m_WalkedTree == Root.m_Clock.Tree && m_WalkedDeaths == m_Loop.Scenes.DestroyedObjectCount) return;
         Prune();
     }
 
@@ -353,7 +353,7 @@ public sealed class UiCanvas : ILoopSystem
     {
         PruneIfStale();
         // Owners' active flags and targets change outside the tree; lay out afresh each frame.
-        UiElement.InvalidateLayout();
+        Root.InvalidateLayout();
     }
 
     void OnSceneUnloading(string sceneName)

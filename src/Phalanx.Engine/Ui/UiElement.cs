@@ -21,12 +21,10 @@ namespace Phalanx.Engine.Ui;
 /// </summary>
 public class UiElement
 {
-    // Any change that can move a rectangle bumps this; rectangles recompute lazily on read.
-    static int s_LayoutVersion = 1;
-    internal static void InvalidateLayout() => s_LayoutVersion++;
+    // Shared by the whole tree the element is in; see UiLayoutClock.
+    internal UiLayoutClock m_Clock = new();
 
-    // Bumped when an element joins or leaves a tree or changes owner, for what the canvas keeps of its tree.
-    internal static int TreeVersion { get; private set; }
+    internal void InvalidateLayout() => m_Clock.Layout++;
 
     readonly List<UiElement> m_Children = new();
     // The children sorted for drawing, kept while neither the children nor their sort orders
@@ -93,10 +91,11 @@ public class UiElement
             if (ReferenceEquals(p, child)) throw new InvalidOperationException($"'{child.Name}' cannot be placed under itself.");
         if (child.m_CanvasOfRoot != null) throw new InvalidOperationException("A canvas root cannot be re-parented.");
         child.m_Parent?.ChildRemoved(child);
+        if (!ReferenceEquals(child.m_Clock, m_Clock)) child.AdoptClock(m_Clock);
         child.m_Parent = this;
         m_Children.Insert(Math.Clamp(index, 0, m_Children.Count), child);
         m_DrawOrderStale = true;
-        TreeVersion++;
+        m_Clock.Tree++;
         InvalidateLayout();
         return child;
     }
@@ -132,7 +131,17 @@ public class UiElement
     {
         m_Children.Remove(child);
         m_DrawOrderStale = true;
-        TreeVersion++;
+        m_Clock.Tree++;
+    }
+
+    // A subtree joining another tree: its stamps came from its old clock and mean nothing on
+    // the new one (0 is never a version).
+    void AdoptClock(UiLayoutClock clock)
+    {
+        m_Clock = clock;
+        m_LayoutStamp = 0;
+        m_StackSlotStamp = 0;
+        foreach (var child in m_Children) child.AdoptClock(clock);
     }
 
     /// <summary>Draw order among siblings: ascending, tree order among equals (see <see cref="UiSortOrder"/>).</summary>
@@ -220,7 +229,7 @@ public class UiElement
     public SceneObject? OwnerObject
     {
         get => m_OwnerObject is { IsAlive: true } ? m_OwnerObject : null;
-        set { m_OwnerObject = value; TreeVersion++; InvalidateLayout(); }
+        set { m_OwnerObject = value; m_Clock.Tree++; InvalidateLayout(); }
     }
 
     /// <summary>False once the owning object is gone; the canvas drops such elements.</summary>
@@ -415,7 +424,12 @@ public class UiElement
     public UiStackLayout? Stack
     {
         get => m_Stack;
-        set { m_Stack = value; InvalidateLayout(); }
+        set
+        {
+            m_Stack = value;
+            if (value != null) value.m_Owner = this;
+            InvalidateLayout();
+        }
     }
 
     /// <summary>Keeps this element out of its parent's stack (a background behind a stacked row).</summary>
@@ -553,7 +567,7 @@ public class UiElement
 
     void EnsureLayout()
     {
-        if (m_LayoutStamp == s_LayoutVersion) return;
+        if (m_LayoutStamp == m_Clock.Layout) return;
         Matrix3x2 parentMatrix = Matrix3x2.Identity;
         UiRect rect;
         if (m_Parent == null)
@@ -565,7 +579,7 @@ public class UiElement
         {
             m_Parent.EnsureLayout();
             parentMatrix = m_Parent.m_ToCanvas;
-            if (m_Parent.m_Stack != null && TakesStackSlot && m_StackSlotStamp == s_LayoutVersion) rect = m_StackSlot;
+            if (m_Parent.m_Stack != null && TakesStackSlot && m_StackSlotStamp == m_Clock.Layout) rect = m_StackSlot;
             else rect = FromAnchors(FrameRect());
         }
         if (TryGetPinnedPivot(out Vector2 pinned) && Matrix3x2.Invert(parentMatrix, out var toParent))
@@ -582,8 +596,8 @@ public class UiElement
                           * Matrix3x2.CreateRotation(m_Rotation * (MathF.PI / 180f))
                           * Matrix3x2.CreateTranslation(pivotPoint);
         m_ToCanvas = local * parentMatrix;
-        m_LayoutStamp = s_LayoutVersion;
-        m_Stack?.Arrange(this, rect, s_LayoutVersion);
+        m_LayoutStamp = m_Clock.Layout;
+        m_Stack?.Arrange(this, rect, m_Clock.Layout);
     }
 
     UiRect FromAnchors(UiRect frame)

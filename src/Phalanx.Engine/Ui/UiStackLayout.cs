@@ -32,15 +32,16 @@ public sealed class UiStackLayout
     UiPadding m_Padding;
     UiStackAlign m_Align, m_Justify;
     bool m_ExpandChildren, m_FitContent;
+    internal UiElement? m_Owner;
 
-    public UiStackDirection Direction { get => m_Direction; set { m_Direction = value; UiElement.InvalidateLayout(); } }
-    public float Spacing { get => m_Spacing; set { m_Spacing = value; UiElement.InvalidateLayout(); } }
-    public UiPadding Padding { get => m_Padding; set { m_Padding = value; UiElement.InvalidateLayout(); } }
-    public UiStackAlign Align { get => m_Align; set { m_Align = value; UiElement.InvalidateLayout(); } }
-    public UiStackAlign Justify { get => m_Justify; set { m_Justify = value; UiElement.InvalidateLayout(); } }
+    public UiStackDirection Direction { get => m_Direction; set { m_Direction = value; m_Owner?.InvalidateLayout(); } }
+    public float Spacing { get => m_Spacing; set { m_Spacing = value; m_Owner?.InvalidateLayout(); } }
+    public UiPadding Padding { get => m_Padding; set { m_Padding = value; m_Owner?.InvalidateLayout(); } }
+    public UiStackAlign Align { get => m_Align; set { m_Align = value; m_Owner?.InvalidateLayout(); } }
+    public UiStackAlign Justify { get => m_Justify; set { m_Justify = value; m_Owner?.InvalidateLayout(); } }
     /// <summary>Children take the owner's whole inner width (vertical) or height (horizontal).</summary>
-    public bool ExpandChildren { get => m_ExpandChildren; set { m_ExpandChildren = value; UiElement.InvalidateLayout(); } }
-    public bool FitContent { get => m_FitContent; set { m_FitContent = value; UiElement.InvalidateLayout(); } }
+    public bool ExpandChildren { get => m_ExpandChildren; set { m_ExpandChildren = value; m_Owner?.InvalidateLayout(); } }
+    public bool FitContent { get => m_FitContent; set { m_FitContent = value; m_Owner?.InvalidateLayout(); } }
 
     bool Vertical => m_Direction == UiStackDirection.Vertical;
 

@@ -13,7 +13,7 @@ public class gainManager : Component
 {
     public const string c_GainTypeKey = "gaintype";
 
-    public static gainManager? instance;
+    public static gainManager? instance { get => GameSession.Current.GainManager; set => GameSession.Current.GainManager = value; }
 
     protected override void OnCreated() => instance = this;
 

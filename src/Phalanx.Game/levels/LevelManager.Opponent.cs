@@ -32,6 +32,10 @@ public partial class LevelManager
     };
 
     /// <summary>The opponent formation of the current level, choosing it if needed.</summary>
+    /// <remarks>
+    /// Chosen once per level: prices read the opponent's size every frame, and a choice made at
+    /// each read would draw from (or reseed) the game's generator and change the opponent.
+    /// </remarks>
     public Formation? GetCurrentFormation()
     {
         if (Constants.AbTest.IsGauntlet() && !TutorialMode.IsTutorialComplete) return tutorialFormation;
@@ -41,8 +45,23 @@ public partial class LevelManager
         return id >= 0 ? ennemyFormations[id] : null;
     }
 
-    /// <summary>Older cohorts: a new hand-placed formation every two levels, then one of the last ten at random.</summary>
+    /// <summary>The level the older cohorts' formation was chosen for; the choice is forgotten with the armies.</summary>
+    int m_FormationChosenForLevel = -1;
+    int m_LegacyFormationID = -1;
+
+    /// <summary>Older cohorts: a new hand-placed formation every two levels, then one of the last ten at random, drawn once per level.</summary>
     public int GetCurrentFormationID()
+    {
+        if (m_FormationChosenForLevel == Progression.Level) return m_LegacyFormationID;
+        int id = DrawFormationID();
+        // Without formations nothing was chosen: a later read, once they are loaded, chooses.
+        if (id < 0) return id;
+        m_LegacyFormationID = id;
+        m_FormationChosenForLevel = Progression.Level;
+        return id;
+    }
+
+    int DrawFormationID()
     {
         int count = ennemyFormations.Length;
         if (count == 0)
@@ -74,6 +93,9 @@ public partial class LevelManager
         }
 
         float budget = StrengthBudget(level);
+        // Each battle of a campaign is harder than the one before.
+        if (Constants.AbTest.IsGauntlet())
+            budget *= MathUtil.Clamp(Constants.Gameplay.c_MetaScoreMultiplierInGauntletBattle * GauntletMode.CurrentBattleLevel + 1f, 1f, Constants.Gameplay.c_MetaScoreMaxMultiplier);
         EUnitType firstEncounter = roster.CheckFirstEncounterUnitType(level);
         bool firstEncounterDrawn = false;
         float sum = 0f;

@@ -23,13 +23,13 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
     public const float c_BossCastlePointZ = 19f;
 
     /// <summary>The two armies of the current level; replaced by every <see cref="CreateArmy"/>.</summary>
-    public static PlayerArmy? playerArmy;
-    public static OpponentArmy? opponentArmy;
+    public static PlayerArmy? playerArmy { get => GameSession.Current.PlayerArmy; set => GameSession.Current.PlayerArmy = value; }
+    public static OpponentArmy? opponentArmy { get => GameSession.Current.OpponentArmy; set => GameSession.Current.OpponentArmy = value; }
 
     /// <summary>Raised at the end of every <see cref="CreateArmy"/>.</summary>
-    public static event Action? OnArmiesCreated;
+    public static event Action? OnArmiesCreated { add => GameSession.Current.ArmiesCreated += value; remove => GameSession.Current.ArmiesCreated -= value; }
     /// <summary>Raised at the end of every <see cref="Init"/>.</summary>
-    public static event Action? OnLevelInitialized;
+    public static event Action? OnLevelInitialized { add => GameSession.Current.LevelInitialized += value; remove => GameSession.Current.LevelInitialized -= value; }
 
     // ---- authored ----
     /// <summary>Balancing records, searched in order for the player's cohort.</summary>
@@ -182,7 +182,7 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
         var gauge = forceSelector.Instance;
         if (gauge != null) gauge.Init();
         else Log.Warning("LevelManager: no force gauge in the scene.");
-        OnLevelInitialized?.Invoke();
+        GameSession.Current.LevelInitialized?.Invoke();
     }
 
     /// <summary>Removes both armies and forgets the opponent formation.</summary>
@@ -199,6 +199,7 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
             opponentArmy.DestroyObject();
         }
         m_CurrentOpponentFormation = null;
+        m_FormationChosenForLevel = -1;
     }
 
     public void RebuildInPlace()
@@ -232,7 +233,7 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
         BattleLevel.OpponentArmy = opponentArmy;
         BattleLevel.Level = this;
         ArmiesCreated = true;
-        OnArmiesCreated?.Invoke();
+        GameSession.Current.ArmiesCreated?.Invoke();
     }
 
     static void Place(SceneObject army, SceneObject? slot)
@@ -260,7 +261,15 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
     /// <summary>The opponent's attack comes from the cohort's balancing, not from the gauge.</summary>
     void ApplyEnemyAttack()
     {
-        if (opponentArmy != null) opponentArmy.OverrideAttack(m_EnemyAttackMultiplier);
+        if (opponentArmy != null) opponentArmy.OverrideAttack(EnemyAttack(m_EnemyAttackMultiplier));
+    }
+
+    /// <summary>In the easy campaign the opponent hits softer after each retry and harder with each campaign won in a row.</summary>
+    public float EnemyAttack(float attack)
+    {
+        if (!Constants.AbTest.IsSetTo(Constants.AbTest.c_GauntletModeFixEasy) || CurrentMode is not GauntletMode) return attack;
+        int streak = GauntletMode.CurrentCampaignWinStreak, retries = GauntletMode.CurrentCampaignRetries;
+        return MathUtil.Clamp(attack + 0.15f * Math.Max(0, streak - 1) - 0.2f * retries, 0.05f, 1.5f);
     }
 
     // ---- battle ----

@@ -13,37 +13,42 @@ public sealed class PersistentVariable<T>
     public string m_Key;
     public T m_DefaultValue;
     int m_Generation;
-
-    static SaveManager? s_SaveManager;
+    // The dictionary the cached value came from: a new session has another one.
+    SaveManager? m_ReadFrom;
 
     public PersistentVariable(string key, T defaultValue)
     {
         m_Key = key;
         m_DefaultValue = defaultValue;
-        s_SaveManager ??= SaveManager.Instance;
     }
 
-    static SaveManager Manager => s_SaveManager ??= SaveManager.Instance;
+    static SaveManager Manager => SaveManager.Instance;
 
     public T Value
     {
         get
         {
             var manager = Manager;
-            if (!m_Init || m_Generation != manager.Generation)
+            if (!m_Init || !ReferenceEquals(m_ReadFrom, manager) || m_Generation != manager.Generation)
             {
                 m_Value = manager.Get(m_Key, m_DefaultValue);
                 m_Init = true;
+                m_ReadFrom = manager;
                 m_Generation = manager.Generation;
             }
             return m_Value;
         }
         set
         {
+            var manager = Manager;
             m_Value = value;
-            Manager.Set(m_Key, value);
+            manager.Set(m_Key, value);
             // The value just written is what the dictionary holds now.
-            if (m_Init) m_Generation = Manager.Generation;
+            if (m_Init)
+            {
+                m_ReadFrom = manager;
+                m_Generation = manager.Generation;
+            }
         }
     }
 

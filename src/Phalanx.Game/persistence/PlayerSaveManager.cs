@@ -24,9 +24,8 @@ public class PlayerSaveManager : Singleton<PlayerSaveManager>
 
     protected override void Init()
     {
-        // A fresh platform (a new session, a test) or a wiped store must not see the records
-        // of the previous one, or the next write would bring them back.
-        Platform.OnReset(Forget);
+        // A wiped store must not see the records held before, or the next write would bring
+        // them back (a new session has a manager of its own).
         StoreReset.Cleared += Forget;
     }
 

@@ -9,9 +9,8 @@ using Phalanx.Engine;
 /// </summary>
 public sealed class PlayerSavePerkReferences : JsonConverter<List<PerkData?>>
 {
-    static readonly Dictionary<string, PerkData> s_Known = new(StringComparer.Ordinal);
-
-    static PlayerSavePerkReferences() => Platform.OnReset(s_Known.Clear);
+    // The perks met in this session, by name.
+    static Dictionary<string, PerkData> s_Known => GameSession.Current.KnownPerks;
 
     /// <summary>Makes <paramref name="perk"/> the record its name resolves to (the perk manager registers what it loads).</summary>
     public static void Register(PerkData perk)

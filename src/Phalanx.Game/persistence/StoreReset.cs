@@ -10,13 +10,13 @@ namespace OrvanePackages.Tech;
 public static class StoreReset
 {
     /// <summary>Raised after the store and the persistent dictionary have been emptied.</summary>
-    public static event Action? Cleared;
+    public static event Action? Cleared { add => GameSession.Current.StoreCleared += value; remove => GameSession.Current.StoreCleared -= value; }
 
     public static void DeleteEverything()
     {
         Platform.Store.DeleteAll();
         // Reading the now empty store drops the dictionary and invalidates every cached variable.
         SaveManager.Instance.RetreiveSaves();
-        Cleared?.Invoke();
+        GameSession.Current.StoreCleared?.Invoke();
     }
 }

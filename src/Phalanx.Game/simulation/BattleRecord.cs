@@ -26,6 +26,8 @@ public sealed class BattleRecord
     /// <summary>The player's groups and soldiers when the battle starts.</summary>
     public int armyGroups;
     public int armySoldiers;
+    /// <summary>The battle's place in its campaign; none outside the campaign.</summary>
+    public CampaignRecord? campaign;
     /// <summary>What the shop asked for a soldier when the menu turn began.</summary>
     public int soldierPrice;
     /// <summary>The game's strength estimate (health times damage per second, summed) of each army as the battle starts.</summary>
@@ -79,6 +81,7 @@ public sealed class BattleRecord
             w.WriteNumber("soldierPrice", soldierPrice);
             w.WriteNumber("playerStrength", Math.Round(playerStrength, 1));
             w.WriteNumber("opponentStrength", Math.Round(opponentStrength, 1));
+            campaign?.Write(w);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());

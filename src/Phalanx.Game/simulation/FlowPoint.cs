@@ -4,17 +4,21 @@ using Phalanx.Engine.Ui;
 
 /// <summary>
 /// Named points of the game's flow that a host can play up to with the scripted player, headless,
-/// to picture a screen: the menu, the moment a merge lands on the grid, the battle a few seconds
-/// after the charge, the level end once its banner has popped.
+/// to picture a screen: the menu, the moment a merge lands on the grid, the charge just after the
+/// battle starts, the battle a few seconds on, the level end once its banner has popped.
 /// </summary>
 public static class FlowPoint
 {
     public const string c_Menu = "menu";
     public const string c_Merge = "merge";
+    public const string c_Start = "start";
     public const string c_Battle = "battle";
     public const string c_Result = "result";
 
-    public static readonly IReadOnlyList<string> All = new[] { c_Menu, c_Merge, c_Battle, c_Result };
+    public static readonly IReadOnlyList<string> All = new[] { c_Menu, c_Merge, c_Start, c_Battle, c_Result };
+
+    /// <summary>Seconds of battle before the picture of the start: the camera has swung round to the armies, still apart.</summary>
+    public const float c_StartSeconds = 1f;
 
     /// <summary>Seconds of battle before the picture: the armies have met.</summary>
     public const float c_BattleSeconds = 5f;
@@ -51,9 +55,9 @@ public static class FlowPoint
 
         if (!RunUntil(player.TryFireGauge, 30f)) return Fail("the press on the play button");
         if (!RunUntil(() => GameController.gameState == gameStateList.playing, 10f)) return Fail("the battle's start");
-        if (point == c_Battle)
+        if (point is c_Start or c_Battle)
         {
-            RunUntil(() => GameController.gameState != gameStateList.playing, c_BattleSeconds);
+            RunUntil(() => GameController.gameState != gameStateList.playing, point == c_Start ? c_StartSeconds : c_BattleSeconds);
             return true;
         }
 
@@ -72,6 +76,7 @@ public static class FlowPoint
         player.DismissPopups();
         if (!runUntil(() => MainMenuView.Instance is { Group.Alpha: 1f, InTransition: false }, 5f)) return Fail("the menu");
         player.DismissPopups();
+        player.WaitForFades();
         return true;
     }
 

@@ -1,4 +1,5 @@
 using Phalanx.Engine;
+using Phalanx.Engine.Logging;
 using Phalanx.Engine.Randomness;
 using Phalanx.Engine.Ui;
 
@@ -60,35 +61,64 @@ public sealed class ScriptedPlayer
         return m_Purchases.GetRange(first, m_Purchases.Count - first);
     }
 
-    /// <summary>The price the shop asks now, read before the press that pays it.</summary>
-    static int PriceOf(UpgradeType kind) => UpgradesManager.Instance?.GetPriceUpgrade(kind) ?? 0;
-
-    /// <summary>Closes what the menu opened on its own (a newly unlocked unit type).</summary>
-    public void DismissPopups()
+    /// <summary>What stands over the menu and how the player gets past it, topmost first.</summary>
+    static readonly string[] s_PopupButtons =
     {
-        for (int n = 0; n < 5 && RunUntil(() => Ui.PressButton(UnlockUnitView.c_OkButtonName), OkWait()); n++)
-            RunUntil(() => !Ui.IsShown(UnlockUnitView.c_OkButtonName), 2f);
+        UnlockUnitView.c_OkButtonName,     // a newly unlocked unit type, also over the draw card
+        TextPopup.c_OkButtonName,          // a message
+        ArmyUpgradeView.c_ClaimButtonName, // the draw card of a purchase
+    };
+
+    /// <summary>Seconds the popups of one step may take, their delayed buttons included.</summary>
+    public const float c_PopupSeconds = 8f;
+
+    static bool PopupOpen() =>
+        UnlockUnitView.Instance is { IsVisible: true }
+        || ArmyUpgradeView.Instance is { IsVisible: true }
+        || PopupView.Instance?.CurrentPopup != null
+        || (UpgradesManager.Instance?.IsUpgradeInProgress ?? false);
+
+    /// <summary>
+    /// Presses through every popup the menu shows (an unlock popup may open over the draw card)
+    /// until none is left; false when one is still open after <see cref="c_PopupSeconds"/>.
+    /// </summary>
+    public bool DismissPopups()
+    {
+        bool clear = RunUntil(() =>
+        {
+            foreach (string button in s_PopupButtons)
+                if (Ui.PressButton(button)) return false;
+            return !PopupOpen();
+        }, c_PopupSeconds);
+        if (!clear) Log.Warning($"Scripted player: a popup stayed open; pressable: {string.Join(", ", Ui.PressableButtons())}.");
+        return clear;
     }
 
-    /// <summary>An open unlock popup shows its OK button only after its delay: wait that long for it.</summary>
-    static float OkWait() =>
-        UnlockUnitView.Instance is { IsVisible: true } view ? view.m_UXImproveButtonDelay + 0.5f : 0.5f;
+    static int Balance => MoneyManager.Instance?.Money ?? 0;
+
+    static int Step(UpgradeType kind) => UpgradesManager.Instance?.GetUpgradeStep(kind) ?? 0;
+
+    /// <summary>
+    /// Presses a shop button; a purchase only when the shop took it (its step went up), at what
+    /// it charged. A refused press (too dear, no room) buys nothing.
+    /// </summary>
+    bool Buy(UpgradeType kind, string button, float seconds)
+    {
+        int balance = Balance, step = Step(kind);
+        if (!RunUntil(() => Ui.PressButton(button), seconds)) return false;
+        if (Step(kind) == step) return false;
+        m_Purchases.Add(new Purchase(kind, balance - Balance));
+        return true;
+    }
 
     /// <summary>Buys a soldier and claims the drawn group; false when the shop refuses or is not there.</summary>
     bool BuySoldier()
     {
-        int price = 0;
-        if (!RunUntil(() =>
-            {
-                price = PriceOf(UpgradeType.Soldiers);
-                return Ui.PressButton(UpgradeButtonsPanel.c_SoldierButtonName);
-            }, 0.5f)) return false;
-        m_Purchases.Add(new Purchase(UpgradeType.Soldiers, price));
+        if (!Buy(UpgradeType.Soldiers, UpgradeButtonsPanel.c_SoldierButtonName, 0.5f)) return false;
         // The draw card opens; its claim gives the group.
-        RunUntil(() => Ui.PressButton(ArmyUpgradeView.c_ClaimButtonName), 5f);
         DismissPopups();
         // Back in the menu once it has faded in again.
-        RunUntil(() => Ui.IsShown(MainMenuView.c_PlayButtonName) && !(UpgradesManager.Instance?.IsUpgradeInProgress ?? false), 3f);
+        RunUntil(() => (Ui.IsShown(MainMenuView.c_PlayButtonName) || CampaignToLaunch()) && !(UpgradesManager.Instance?.IsUpgradeInProgress ?? false), 3f);
         return true;
     }
 
@@ -100,10 +130,7 @@ public sealed class ScriptedPlayer
         if (army == null || grid == null) return false;
         int onGrid = army.UnitGroups.Count(g => g != null && g.SpawnType == ESpawnType.GRID);
         if (onGrid < grid.grilleNbrCaseUnlocked) return false;
-        int price = PriceOf(UpgradeType.Space);
-        if (!Ui.PressButton(UpgradeButtonsPanel.c_CellButtonName)) return false;
-        m_Purchases.Add(new Purchase(UpgradeType.Space, price));
-        return true;
+        return Buy(UpgradeType.Space, UpgradeButtonsPanel.c_CellButtonName, 0f);
     }
 
     /// <summary>Merges every pair of equal groups on the grid, by dragging one onto the other, until none is left.</summary>
@@ -122,9 +149,15 @@ public sealed class ScriptedPlayer
         {
             if (MergeOnePair()) return true;
             if (!BuySoldier() && !BuyCell()) return false;
+            // The draw card fades out before the grid is in plain view again.
+            WaitForFades();
         }
         return MergeOnePair();
     }
+
+    /// <summary>Lets the popups that were just closed finish fading out.</summary>
+    public void WaitForFades() =>
+        RunUntil(() => UnlockUnitView.Instance is not { InTransition: true } && ArmyUpgradeView.Instance is not { InTransition: true }, 2f);
 
     /// <summary>Drags the first group that can merge onto its equal; false when no pair is left.</summary>
     bool MergeOnePair()
@@ -187,6 +220,70 @@ public sealed class ScriptedPlayer
         return raw > low + 0.005f && raw < s_GradeEdges[grade] - 0.005f;
     }
 
+    /// <summary>The campaign's main menu waits for its campaign button.</summary>
+    public static bool CampaignToLaunch() =>
+        GameModeManager.Instance?.GameMode is GauntletMode { IsUnset: true } && Ui.IsShown(MainMenuView.c_CampaignButtonName)
+        && MainMenuView.Instance is { IsVisible: true, InTransition: false };
+
+    static bool PerkChoiceOpen() => PerkSelectionView.Instance is { IsVisible: true, InTransition: false };
+
+    static bool CampaignMenuReady() => LightMenuView.Instance is { IsVisible: true, InTransition: false } && GaugeReady();
+
+    /// <summary>
+    /// Before a campaign battle: launches the campaign from the main menu when none runs, takes a
+    /// perk when one is offered, and with adverts hires the mercenaries offered. Null when the
+    /// campaign's menu never came.
+    /// </summary>
+    public CampaignRecord? PrepareCampaignBattle()
+    {
+        if (CampaignToLaunch())
+        {
+            if (!RunUntil(() => Ui.PressButton(MainMenuView.c_CampaignButtonName), 5f))
+            {
+                Log.Error("Simulation: the campaign button could not be pressed.");
+                return null;
+            }
+        }
+        if (!RunUntil(() => PerkChoiceOpen() || CampaignMenuReady(), 20f))
+        {
+            Log.Error($"Simulation: the campaign's menu never came; pressable: {string.Join(", ", Ui.PressableButtons())}.");
+            return null;
+        }
+        var record = new CampaignRecord
+        {
+            level = GauntletMode.CurrentCampaignLevel,
+            battle = GauntletMode.CurrentBattleLevel,
+            battles = (GameModeManager.Instance?.GameMode as GauntletMode)?.BattlesCount ?? 0,
+        };
+        if (PerkChoiceOpen())
+        {
+            var cards = PerkSelectionView.Instance!.m_Buttons.Where(b => b.m_Visual.IsShown).ToList();
+            int pick = m_Random.Range(0, Math.Max(1, cards.Count));
+            string name = PerkSelectionView.c_PerkButtonName + PerkSelectionView.Instance.m_Buttons.IndexOf(cards.ElementAtOrDefault(pick) ?? PerkSelectionView.Instance.m_Buttons[0]);
+            var perk = cards.ElementAtOrDefault(pick)?.m_Data;
+            if (RunUntil(() => Ui.PressButton(name), 5f)) record.perk = perk?.Name;
+        }
+        if (!RunUntil(CampaignMenuReady, 10f))
+        {
+            Log.Error($"Simulation: the campaign's menu did not come back after the perk; pressable: {string.Join(", ", Ui.PressableButtons())}.");
+            return null;
+        }
+        if (m_Rewarded && GauntletMode.IsMercenaryAvailable()) record.mercenary = HireMercenaries();
+        return record;
+    }
+
+    string? HireMercenaries()
+    {
+        var army = LevelManager.playerArmy;
+        var before = army?.UnitGroups.ToList() ?? new List<UnitGroup>();
+        // The advert button checks its advert once a second.
+        if (!RunUntil(() => Ui.PressButton(MercenaryButton.c_ButtonName), 3f)) return null;
+        RunUntil(() => !Platform.Publisher.IsShowingAdvert, 30f);
+        var hired = LevelManager.playerArmy?.UnitGroups.FirstOrDefault(g => g != null && !before.Contains(g));
+        RunUntil(CampaignMenuReady, 5f);
+        return hired?.GetGroupType().ToString();
+    }
+
     /// <summary>
     /// The level end: lets the wheel turn and the coins count, takes the ×3 advert when asked to,
     /// waits for the daily objectives to pay, then continues, which builds the next level; without
@@ -196,9 +293,15 @@ public sealed class ScriptedPlayer
     {
         LastMultiplier = 0;
         LastCredited = 0;
-        if (!RunUntil(() => SuccessView.Instance is { IsVisible: true }, 10f))
+        if (!RunUntil(() => SuccessView.Instance is { IsVisible: true } || LightSuccessView.Instance is { IsVisible: true }, 10f))
         {
             Platform.Scenes.Load(GameEntry.c_GameScene);
+            return;
+        }
+        if (LightSuccessView.Instance is { IsVisible: true })
+        {
+            // Between two campaign battles: the banner's next button leads on.
+            RunUntil(() => Ui.PressButton(LightSuccessView.c_NextBattleButtonName), 10f);
             return;
         }
         var view = SuccessView.Instance!;

@@ -43,6 +43,9 @@ public sealed class SimulationRunner
     {
         var total = Stopwatch.StartNew();
         Rng.Global = new Rng(m_Options.Seed);
+        // The perk offers follow the run's seed too, so a run can be repeated.
+        var offers = new Rng(m_Options.Seed ^ 0x5EED);
+        PerksManager.OfferSeed = () => offers.Range(0, int.MaxValue);
         GameEntry.Boot();
         bool ok = true;
         for (int i = 0; i < m_Options.Levels && ok; i++)
@@ -66,7 +69,8 @@ public sealed class SimulationRunner
 
     static bool InMenu() =>
         Platform.Scenes.ActiveSceneName == GameEntry.c_GameScene && !Platform.Scenes.HasPendingLoad
-        && LevelManager.Instance != null && GameController.gameState == gameStateList.menu && ScriptedPlayer.GaugeReady();
+        && LevelManager.Instance != null && GameController.gameState == gameStateList.menu
+        && (ScriptedPlayer.GaugeReady() || ScriptedPlayer.CampaignToLaunch());
 
     static bool BattleOver() => GameController.gameState is gameStateList.levelPassed or gameStateList.gameOver;
 
@@ -85,7 +89,16 @@ public sealed class SimulationRunner
             mode = GameModeManager.Instance?.GameMode?.GetType().Name ?? "",
         };
         record.soldierPrice = UpgradesManager.Instance?.GetPriceUpgrade(UpgradeType.Soldiers) ?? 0;
-        record.purchases = m_Player.PlayMenu();
+        // Between two battles of a campaign the army is the campaign's: nothing is bought.
+        bool campaignRunning = GameModeManager.Instance?.GameMode is GauntletMode { IsUnset: false };
+        if (!campaignRunning) record.purchases = m_Player.PlayMenu();
+        CampaignRecord? campaign = null;
+        if (GameModeManager.Instance?.GameMode is GauntletMode)
+        {
+            campaign = m_Player.PrepareCampaignBattle();
+            if (campaign == null) return null;
+            record.level = Progression.Level;
+        }
         if (LevelManager.playerArmy is { } army)
         {
             record.armyGroups = army.UnitGroups.Count;
@@ -144,6 +157,13 @@ public sealed class SimulationRunner
         record.playerLeft = LevelManager.playerArmy?.UnitsLeft ?? 0;
         record.opponentLeft = LevelManager.opponentArmy?.UnitsLeft ?? 0;
         record.score = GameController.score;
+        if (campaign != null)
+        {
+            campaign.state = GauntletMode.CampaignState.ToString();
+            campaign.retries = GauntletMode.CurrentCampaignRetries;
+            campaign.streak = GauntletMode.CurrentCampaignWinStreak;
+            record.campaign = campaign;
+        }
 
         m_Player.FinishLevel();
         record.multiplier = m_Player.LastMultiplier;

@@ -12,7 +12,7 @@ public enum GamePhase
 /// <summary>Holds the current game phase and tells listeners about every change.</summary>
 public sealed class FSMManager : SingletonMB<FSMManager>
 {
-    public static event Action<GamePhase, GamePhase>? onGamePhaseChanged;
+    public static event Action<GamePhase, GamePhase>? onGamePhaseChanged { add => GameSession.Current.GamePhaseChanged += value; remove => GameSession.Current.GamePhaseChanged -= value; }
 
     public GamePhase CurrentPhase { get; private set; } = GamePhase.MAIN_MENU;
 
@@ -20,7 +20,7 @@ public sealed class FSMManager : SingletonMB<FSMManager>
 
     public void ChangePhase(GamePhase phase)
     {
-        onGamePhaseChanged?.Invoke(CurrentPhase, phase);
+        GameSession.Current.GamePhaseChanged?.Invoke(CurrentPhase, phase);
         CurrentPhase = phase;
     }
 }

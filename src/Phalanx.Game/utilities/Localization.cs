@@ -13,10 +13,12 @@ public sealed class Localization : SingletonMB<Localization>
     public const string c_PoolPath = "Localization/LocalizationPool";
     const string c_English = "EN";
 
-    /// <summary>Where the device language comes from; tests and the host may replace it until the next platform reset.</summary>
-    public static Func<SystemLanguage> DeviceSystemLanguage { get; set; } = SystemLanguages.FromEnvironment;
-
-    static Localization() => Platform.OnReset(() => DeviceSystemLanguage = SystemLanguages.FromEnvironment);
+    /// <summary>Where the device language comes from; tests and the host may replace it for the session.</summary>
+    public static Func<SystemLanguage> DeviceSystemLanguage
+    {
+        get => GameSession.Current.DeviceSystemLanguage;
+        set => GameSession.Current.DeviceSystemLanguage = value;
+    }
 
     public LocalizationPool? actualPool;
     public string[] dictionnaryKeys = Array.Empty<string>();

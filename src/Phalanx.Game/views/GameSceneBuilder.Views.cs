@@ -27,5 +27,6 @@ public static partial class GameSceneBuilder
         popups.AddComponent<PopupView>();
         scenes.Create("TransitionView").AddComponent<TransitionView>();
         scenes.Create("FadeView").AddComponent(new FadeView { m_VisibleAtStart = true });
+        scenes.Create("ProgressNotice").AddComponent<ProgressNotice>();
     }
 }

@@ -14,7 +14,7 @@ using Phalanx.Engine.Scenes;
 public class animCamera : SingletonMB<animCamera>
 {
     /// <summary>Test-menu switch: the camera stops following.</summary>
-    public static bool Freeze;
+    public static bool Freeze { get => GameSession.Current.CameraFrozen; set => GameSession.Current.CameraFrozen = value; }
 
     /// <summary>
     /// Degrees the view looks down from the horizontal. Lower over the grid, so the near cells
@@ -23,22 +23,33 @@ public class animCamera : SingletonMB<animCamera>
     /// </summary>
     public const float c_MenuTilt = 44f;
     public const float c_WideMenuTilt = 34f;
-    public const float c_Tilt = 52f;
-    public const float c_FieldOfView = 50f;
+    public const float c_Tilt = 42f;
+    public const float c_EndTilt = 52f;
+    /// <summary>The battle's tilt in a wide window: the field's depth takes less of its short height, and the soldiers stand taller.</summary>
+    public const float c_WideTilt = 30f;
+    /// <summary>
+    /// Vertical fields of view, degrees: wide over the grid, whose near cells are drawn large;
+    /// narrow in the battle, where the far army must not shrink to dots behind the near one.
+    /// </summary>
+    public const float c_MenuFieldOfView = 50f;
+    public const float c_FieldOfView = 30f;
     /// <summary>Closest distances to the pivot: a handful of soldiers is not filmed from a metre away.</summary>
     public const float c_MinFightZoom = 20f;
     public const float c_MinEndZoom = 28f;
     /// <summary>Height of a soldier and ground margin kept around the framed boxes, metres.</summary>
     public const float c_SoldierHeight = 2.2f;
-    public const float c_FrameMargin = 1.5f;
+    public const float c_FrameMargin = 1.2f;
     /// <summary>How fast the camera closes on its goal, per second.</summary>
     public const float c_MenuRate = 4f;
     public const float c_FightRate = 1.6f;
+    /// <summary>Faster over the first moments of a battle, so the armies are large on the screen as they charge.</summary>
+    public const float c_ChargeRate = 4f;
+    public const float c_ChargeSeconds = 1.5f;
     public const float c_EndRate = 1.2f;
 
     /// <summary>Where the framed things must stay on the screen: clear of the menu's counters and buttons, and of the battle's score.</summary>
     public static readonly CameraFraming.SafeRect s_MenuFrame = new(0.05f, 0.17f, 0.95f, 0.72f);
-    public static readonly CameraFraming.SafeRect s_FightFrame = new(0.07f, 0.22f, 0.93f, 0.9f);
+    public static readonly CameraFraming.SafeRect s_FightFrame = new(0.05f, 0.19f, 0.95f, 0.92f);
     public static readonly CameraFraming.SafeRect s_EndFrame = new(0.12f, 0.14f, 0.88f, 0.56f);
 
     public SceneObject? N1;
@@ -53,8 +64,11 @@ public class animCamera : SingletonMB<animCamera>
     public float timingAnimation = c_MenuRate;
     public float m_TiltAngle = c_MenuTilt;
     public float m_TargetTilt = c_MenuTilt;
+    public float m_FieldOfView = c_MenuFieldOfView;
+    public float m_TargetFieldOfView = c_MenuFieldOfView;
 
     ResultState? m_LastResult;
+    double m_BattleStartedAt = double.NegativeInfinity;
     readonly Vector3[] m_Points = new Vector3[8 * 3];
 
     /// <summary>
@@ -72,7 +86,7 @@ public class animCamera : SingletonMB<animCamera>
         camera.Owner.SetParent(back, keepWorldPose: false);
         camera.Owner.LocalPosition = Vector3.Zero;
         camera.Owner.LocalRotation = Quaternion.Identity;
-        camera.FieldOfView = c_FieldOfView;
+        camera.FieldOfView = c_MenuFieldOfView;
         camera.Background = WorldLook.Sky;
         var follower = pivot.AddComponent(new animCamera { N1 = pivot, N2 = tilt, N3 = back, camera = camera });
         camera.Owner.AddComponent<shakeCam>();
@@ -103,10 +117,15 @@ public class animCamera : SingletonMB<animCamera>
         m_Position = m_GoalPos;
         m_Zoom = m_ZoomGoal;
         m_TiltAngle = m_TargetTilt;
+        m_FieldOfView = m_TargetFieldOfView;
         Apply();
     }
 
-    void OnStartGame() => m_LastResult = null;
+    void OnStartGame()
+    {
+        m_LastResult = null;
+        m_BattleStartedAt = Platform.Clock.Time;
+    }
 
     void OnBattleCompleted(ResultState result) => m_LastResult = result;
 
@@ -124,6 +143,7 @@ public class animCamera : SingletonMB<animCamera>
         m_Position = Vector3.Lerp(m_Position, m_GoalPos, k);
         m_Zoom = MathUtil.LerpUnclamped(m_Zoom, m_ZoomGoal, k);
         m_TiltAngle = MathUtil.LerpUnclamped(m_TiltAngle, m_TargetTilt, k);
+        m_FieldOfView = MathUtil.LerpUnclamped(m_FieldOfView, m_TargetFieldOfView, k);
         Apply();
     }
 
@@ -132,6 +152,7 @@ public class animCamera : SingletonMB<animCamera>
         if (N1 != null) N1.LocalPosition = new Vector3(m_Position.X, 0f, m_Position.Z);
         if (N2 != null) N2.LocalRotation = MathUtil.Euler(m_TiltAngle, 0f, 0f);
         if (N3 != null) N3.LocalPosition = new Vector3(0f, 0f, -m_Zoom);
+        if (camera != null) camera.FieldOfView = m_FieldOfView;
     }
 
     /// <summary>The pivot and distance that frame what the current state shows; false when there is nothing to frame.</summary>
@@ -150,6 +171,7 @@ public class animCamera : SingletonMB<animCamera>
                 minZoom = 0f;
                 timingAnimation = c_MenuRate;
                 m_TargetTilt = MathUtil.Lerp(c_MenuTilt, c_WideMenuTilt, MathUtil.InverseLerp(0.6f, 1.6f, Aspect()));
+                m_TargetFieldOfView = c_MenuFieldOfView;
                 break;
             case gameStateList.playing:
                 count = ArmyPoints(BattleLevel.PlayerArmy, 0);
@@ -157,8 +179,9 @@ public class animCamera : SingletonMB<animCamera>
                 count += CastlePoints(count);
                 frame = s_FightFrame;
                 minZoom = c_MinFightZoom;
-                timingAnimation = c_FightRate;
-                m_TargetTilt = c_Tilt;
+                timingAnimation = Platform.Clock.Time - m_BattleStartedAt < c_ChargeSeconds ? c_ChargeRate : c_FightRate;
+                m_TargetTilt = MathUtil.Lerp(c_Tilt, c_WideTilt, MathUtil.InverseLerp(0.6f, 1.4f, Aspect()));
+                m_TargetFieldOfView = c_FieldOfView;
                 break;
             case gameStateList.levelPassed:
             case gameStateList.gameOver:
@@ -166,7 +189,8 @@ public class animCamera : SingletonMB<animCamera>
                 frame = s_EndFrame;
                 minZoom = c_MinEndZoom;
                 timingAnimation = c_EndRate;
-                m_TargetTilt = c_Tilt;
+                m_TargetTilt = c_EndTilt;
+                m_TargetFieldOfView = c_FieldOfView;
                 break;
             default:
                 return false;
@@ -190,7 +214,8 @@ public class animCamera : SingletonMB<animCamera>
         zoom = 0f;
         // Fitted for the tilt the camera is heading for, which it reaches with the rest of the goal.
         var rotation = MathUtil.Euler(m_TargetTilt, 0f, 0f);
-        float fov = camera != null ? camera.FieldOfView : c_FieldOfView;
+        // As the tilt, the field of view is the one the camera is heading for.
+        float fov = m_TargetFieldOfView;
         if (!CameraFraming.TryFit(points, rotation, fov, Aspect(), frame, out var eye)) return false;
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
         if (forward.Y > -1e-3f) return false;

@@ -11,7 +11,7 @@ public class shakeCam : Phalanx.Engine.Scenes.Component
     public const int c_Vibrations = 3;
     public const float c_Randomness = 90f;
 
-    public static shakeCam? instance;
+    public static shakeCam? instance { get => GameSession.Current.ShakeCam; set => GameSession.Current.ShakeCam = value; }
 
     readonly Action<float> m_Hook;
 

@@ -120,6 +120,43 @@ public class AdvertScreenTests : IDisposable
         Assert.True(ui.PressButton("Below"));
     }
 
+    /// <summary>A person's session: an event before the sheet, the answer (or none), an event after; then a second run.</summary>
+    [Theory]
+    [InlineData(true, null, true, "")]
+    [InlineData(true, true, true, "After,NextRun")]
+    [InlineData(true, false, true, "")]
+    [InlineData(true, false, false, "")]           // a tool run on a folder whose player said no
+    [InlineData(false, null, false, "Before,After,NextRun")] // tool runs: nobody to ask
+    public void The_event_file_receives_nothing_before_consent_and_nothing_after_a_decline(bool person, bool? answer, bool personNextRun, string expected)
+    {
+        Session.Open(new SessionOptions { DataDir = m_Dir, AskPrivacyConsent = person });
+        var ui = Phalanx.Engine.Ui.UiTestDriver.ForPlatform();
+        Platform.Publisher.TrackEvent("Before");
+        Platform.Publisher.ShowPrivacyBanner();
+        Platform.Loop.RunFrames(1);
+        if (answer is bool given)
+        {
+            Assert.True(ui.PressButton(given ? AdvertScreen.PrivacyAcceptName : AdvertScreen.PrivacyDeclineName));
+            Platform.Loop.RunFrames(1);
+        }
+        Platform.Publisher.TrackEvent("After");
+        Platform.Analytics.Initialize();
+        Session.Close();
+
+        Session.Open(new SessionOptions { DataDir = m_Dir, AskPrivacyConsent = personNextRun });
+        Platform.Publisher.ShowBanner(null);
+        Platform.Publisher.TrackEvent("NextRun");
+        Session.Close();
+
+        string file = Path.Combine(m_Dir, "events.jsonl");
+        var kept = File.Exists(file)
+            ? File.ReadAllLines(file).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+                .Where(e => e.GetProperty("kind").GetString() == "event").Select(e => e.GetProperty("name").GetString())
+            : Enumerable.Empty<string?>();
+        Assert.Equal(expected, string.Join(",", kept));
+        if (expected == "") Assert.False(File.Exists(file) && File.ReadAllText(file).Length > 0, "the event file received something");
+    }
+
     [Fact]
     public void The_privacy_answer_is_stored_and_not_asked_again()
     {

@@ -93,4 +93,45 @@ public class CorruptStoreTests
         Assert.Contains(log.All, l => l.Level == LogLevel.Error && l.Message.Contains(store.FilePath));
         Assert.Equal(new[] { dir.File("prefs.db") }, Directory.GetFileSystemEntries(dir.Path));
     }
+    [Fact]
+    public void A_store_whose_index_alone_is_damaged_comes_back_whole_and_the_original_is_kept_aside()
+    {
+        using var dir = new TempFolder();
+        string file = dir.File("prefs.db");
+        using (var good = new SqliteKeyValueStore(dir.Path))
+        {
+            for (int i = 0; i < 300; i++) good.SetString("k" + i, "value " + i);
+            good.SetInt("money", 1234);
+            good.SetFloat("progression_Win", 2.5f);
+        }
+        long indexPage, pageSize;
+        using (var db = new SqliteConnection($"Data Source={file};Pooling=False"))
+        {
+            db.Open();
+            using var query = db.CreateCommand();
+            query.CommandText = "SELECT rootpage FROM sqlite_master WHERE type = 'index'";
+            indexPage = (long)query.ExecuteScalar()!;
+            query.CommandText = "PRAGMA page_size";
+            pageSize = (long)query.ExecuteScalar()!;
+        }
+        using (var stream = new FileStream(file, FileMode.Open))
+        {
+            stream.Position = (indexPage - 1) * pageSize;
+            stream.Write(Enumerable.Repeat((byte)0x5A, (int)pageSize).ToArray());
+        }
+        byte[] damaged = File.ReadAllBytes(file);
+
+        using var log = Log.Capture();
+        using (var store = new SqliteKeyValueStore(dir.Path, new ManualCalendar(new DateTime(2024, 3, 9, 14, 5, 7))))
+        {
+            Assert.Equal("value 299", store.GetString("k299"));
+            Assert.Equal(1234, store.GetInt("money"));
+            Assert.Equal(2.5f, store.GetFloat("progression_Win"));
+        }
+        Assert.Contains(log.All, l => l.Message.Contains("recovered 302 entries"));
+        Assert.Equal(damaged, File.ReadAllBytes(file + ".corrupt-20240309-140507"));
+        // The recovered rows are in the new file, not only in memory.
+        using var reopened = new SqliteKeyValueStore(dir.Path);
+        Assert.Equal("value 0", reopened.GetString("k0"));
+    }
 }

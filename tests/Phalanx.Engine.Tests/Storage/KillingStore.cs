@@ -32,6 +32,7 @@ sealed class KillingStore(IKeyValueStore inner, int killAt) : IKeyValueStore, ID
     public void DeleteKey(string key) { inner.DeleteKey(key); Wrote(); }
     public void DeleteAll() { inner.DeleteAll(); Wrote(); }
     public void Batch(Action change) => inner.Batch(change);
+    public string? ProgressProblem => inner.ProgressProblem;
 
     public void Dispose() => (inner as IDisposable)?.Dispose();
 }

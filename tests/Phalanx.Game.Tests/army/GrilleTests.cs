@@ -6,7 +6,8 @@ public class GrilleTests
     [Fact]
     public void FreshInstall_UnlocksTheFirstNineCellsOfTheOrder_AndStoresTheCount()
     {
-        var grid = ArmyScene.Build().Grid;
+        HeadlessGame.Boot();
+        var grid = HeadlessGame.Grid;
 
         var unlocked = Enumerable.Range(0, 49).Where(grid.IsUnlocked).OrderBy(i => i);
         var firstNine = grid.caseOrder.Take(9).Select(m => grid.getIdByPosition(m.Position)).OrderBy(i => i);
@@ -21,7 +22,8 @@ public class GrilleTests
     [Fact]
     public void CellIdsAndPositions_RoundTrip_AndOutsideSlotsStandBesideTheUnlockedArea()
     {
-        var grid = ArmyScene.Build().Grid;
+        HeadlessGame.Boot();
+        var grid = HeadlessGame.Grid;
         for (int id = 0; id < 49; id++) Assert.Equal(id, grid.getIdByPosition(grid.getGroupPositionByID(id)));
 
         // Cell 38: middle column, second row from the front (+z) edge.
@@ -43,8 +45,8 @@ public class GrilleTests
     [Fact]
     public void Unlocking_FollowsTheOrder_UntilEveryCellIsUnlocked()
     {
-        var scene = ArmyScene.Build(seed: () => Platform.Store.SetInt(Constants.SaveKeys.c_GridUnlockedParts, 47));
-        var grid = scene.Grid;
+        var scene = HeadlessGame.Boot(new() { PointerOnGrid = true, PrepareStore = _ => Platform.Store.SetInt(Constants.SaveKeys.c_GridUnlockedParts, 47) });
+        var grid = HeadlessGame.Grid;
         int updates = 0;
         Action onUpdate = () => updates++;
         Grille.OnGridUpdated += onUpdate;
@@ -78,19 +80,19 @@ public class GrilleTests
     [Fact]
     public void Release_OverALockedCell_HandsTheLastUnlockedCellSlidOver_AndOffTheGridNothing()
     {
-        var scene = ArmyScene.Build(seed: () => Platform.Store.SetInt(Constants.SaveKeys.c_GridUnlockedParts, 29));
-        Assert.True(scene.Grid.IsUnlocked(17));
-        Assert.False(scene.Grid.IsUnlocked(10));
+        var scene = HeadlessGame.Boot(new() { PointerOnGrid = true, PrepareStore = _ => Platform.Store.SetInt(Constants.SaveKeys.c_GridUnlockedParts, 29) });
+        Assert.True(HeadlessGame.Grid.IsUnlocked(17));
+        Assert.False(HeadlessGame.Grid.IsUnlocked(10));
 
         scene.Drag(38, release: 10, over: new[] { 31, 24, 17 });
-        Assert.Equal((EUnitType.Soldier, 0, 17, ESpawnType.GRID), scene.Layout().Single());
+        Assert.Equal((EUnitType.Soldier, 0, 17, ESpawnType.GRID), HeadlessGame.Layout().Single());
 
         scene.Drag(17, release: null);
-        Assert.Equal(17, scene.Army.UnitGroups.Single().GetCurrentID());
-        Assert.Equal(scene.Grid.getGroupPositionByID(17), scene.Army.UnitGroups.Single().Position);
+        Assert.Equal(17, HeadlessGame.Army.UnitGroups.Single().GetCurrentID());
+        Assert.Equal(HeadlessGame.Grid.getGroupPositionByID(17), HeadlessGame.Army.UnitGroups.Single().Position);
     }
 
-    static void Frame(ArmyScene scene, int? cell, bool down)
+    static void Frame(HeadlessGame scene, int? cell, bool down)
     {
         if (cell is int c) scene.PointAt(c);
         else scene.Pointer.Point = null;
@@ -101,15 +103,15 @@ public class GrilleTests
     [Fact]
     public void PointerFrames_PressSlideAndRelease_OnlyInTheMenu()
     {
-        var scene = ArmyScene.Build();
+        var scene = HeadlessGame.Boot(new() { PointerOnGrid = true });
         Frame(scene, 38, down: true);
-        Assert.NotNull(scene.Army.GroupClicked);
+        Assert.NotNull(HeadlessGame.Army.GroupClicked);
         Frame(scene, 37, down: true);
         Frame(scene, 37, down: true);
-        Assert.Equal(scene.Grid.getGroupPositionByID(37), scene.Army.GroupClicked!.Position);
+        Assert.Equal(HeadlessGame.Grid.getGroupPositionByID(37), HeadlessGame.Army.GroupClicked!.Position);
         Frame(scene, 37, down: false);
-        Assert.Null(scene.Army.GroupClicked);
-        var moved = scene.Army.UnitGroups.Single();
+        Assert.Null(HeadlessGame.Army.GroupClicked);
+        var moved = HeadlessGame.Army.UnitGroups.Single();
         Assert.Equal(37, moved.GetCurrentID());
         // The soldiers stand in formation on the new cell, physics steps included.
         Platform.Loop.RunFrames(10);
@@ -117,8 +119,8 @@ public class GrilleTests
 
         GameController.gameState = gameStateList.playing;
         Frame(scene, 37, down: true);
-        Assert.Null(scene.Army.GroupClicked);
-        Assert.False(scene.Grid.IsClicking);
+        Assert.Null(HeadlessGame.Army.GroupClicked);
+        Assert.False(HeadlessGame.Grid.IsClicking);
     }
 
     [Theory]
@@ -126,13 +128,13 @@ public class GrilleTests
     [InlineData(false)]
     public void DisablingInputOrPausing_ReleasesTheDraggedGroupAtOnce(bool disableInput)
     {
-        var scene = ArmyScene.Build();
+        var scene = HeadlessGame.Boot(new() { PointerOnGrid = true });
         Frame(scene, 38, down: true);
         Frame(scene, 37, down: true);
 
         if (disableInput)
         {
-            scene.Grid.SetDisableInput(true);
+            HeadlessGame.Grid.SetDisableInput(true);
             Platform.Loop.Frame(1f / 60f);
         }
         else
@@ -140,23 +142,23 @@ public class GrilleTests
             Platform.Loop.NotifyPause(true);
         }
 
-        Assert.Null(scene.Army.GroupClicked);
-        Assert.False(scene.Grid.IsClicking);
-        Assert.Equal(37, scene.Army.UnitGroups.Single().GetCurrentID());
-        Assert.Equal(ArmyScene.Profile(ArmyScene.Record(EUnitType.Soldier, 0, 37)), ArmyScene.StoredGlobal);
+        Assert.Null(HeadlessGame.Army.GroupClicked);
+        Assert.False(HeadlessGame.Grid.IsClicking);
+        Assert.Equal(37, HeadlessGame.Army.UnitGroups.Single().GetCurrentID());
+        Assert.Equal(SavedArmy.Profile(SavedArmy.Record(EUnitType.Soldier, 0, 37)), SavedArmy.StoredGlobal);
     }
 
     [Fact]
     public void MouseDrag_ThroughTheCameraRay_MovesTheGroupUnderThePointer()
     {
-        var scene = ArmyScene.Build();
-        scene.Grid.HitSource = new CameraRayHitSource();
+        var scene = HeadlessGame.Boot(new() { PointerOnGrid = true });
+        HeadlessGame.Grid.HitSource = new CameraRayHitSource();
         var camera = Phalanx.Engine.Rendering.Camera.Main!;
-        Vector2 Screen(int cell) => camera.WorldToScreen(scene.Grid.getGroupPositionByID(cell)).screen;
+        Vector2 Screen(int cell) => camera.WorldToScreen(HeadlessGame.Grid.getGroupPositionByID(cell)).screen;
 
         Platform.Input.Drag(Screen(38), Screen(31), frames: 6);
 
-        Assert.Equal(31, scene.Army.UnitGroups.Single().GetCurrentID());
-        Assert.Equal(ArmyScene.Profile(ArmyScene.Record(EUnitType.Soldier, 0, 31)), ArmyScene.StoredGlobal);
+        Assert.Equal(31, HeadlessGame.Army.UnitGroups.Single().GetCurrentID());
+        Assert.Equal(SavedArmy.Profile(SavedArmy.Record(EUnitType.Soldier, 0, 31)), SavedArmy.StoredGlobal);
     }
 }

@@ -42,16 +42,16 @@ public class GroupLooksTests
     [InlineData(S.Canon)]
     public void EveryGroup_StandsInsideItsCell_WithAClearGapToItsNeighbours(S type)
     {
-        var scene = ArmyScene.Build(seed: () => ArmyScene.SeedGlobal(
-            s_Cells.Select((cell, i) => ArmyScene.OnGrid(type, s_Levels[i], cell)).ToArray()));
+        var scene = HeadlessGame.Boot(new() { PointerOnGrid = true, PrepareStore = _ => SavedArmy.SeedGlobal(
+            s_Cells.Select((cell, i) => SavedArmy.OnGrid(type, s_Levels[i], cell)).ToArray()) });
         Platform.Loop.RunSeconds(0.5f);
         // Figures may reach this far from their cell's centre: two neighbours keep 0.8 m apart.
         float room = Grille.caseSize * 0.5f - 0.4f;
         foreach (int cell in s_Cells)
         {
-            var group = scene.At(cell)!;
+            var group = HeadlessGame.At(cell)!;
             Assert.True(group.GetUnitCount() > 0);
-            var centre = scene.Grid.getGroupPositionByID(cell);
+            var centre = HeadlessGame.Grid.getGroupPositionByID(cell);
             var (x0, z0, x1, z1) = Footprint(group);
             float reach = new[] { centre.X - x0, x1 - centre.X, centre.Z - z0, z1 - centre.Z }.Max();
             Assert.True(reach <= room, $"{type} level {group.GetGroupLevel()} on cell {cell} reaches {reach:0.00} m from its centre (room {room:0.00} m)");
@@ -61,9 +61,9 @@ public class GroupLooksTests
     [Fact]
     public void AtTheCharge_AShrunkGroupFightsAtItsTrueSizeAndSpacing()
     {
-        var scene = ArmyScene.Build(seed: () => ArmyScene.SeedGlobal(ArmyScene.OnGrid(S.Big, 2, 38)));
+        var scene = HeadlessGame.Boot(new() { PointerOnGrid = true, PrepareStore = _ => SavedArmy.SeedGlobal(SavedArmy.OnGrid(S.Big, 2, 38)) });
         Platform.Loop.RunSeconds(0.5f);
-        var group = scene.At(38)!;
+        var group = HeadlessGame.At(38)!;
         var container = group.m_UnitContainer!;
         Assert.True(container.LocalScale.X < 0.99f, "a nine-strong group of big soldiers is shrunk on the grid");
 
@@ -85,12 +85,12 @@ public class GroupLooksTests
     [Fact]
     public void AMerge_ShowsItsLevelUpForTheWholeSecond_AndTheMergedGroupPops()
     {
-        var scene = ArmyScene.Build(seed: () => ArmyScene.SeedGlobal(ArmyScene.OnGrid(S.Soldier, 1, 37), ArmyScene.OnGrid(S.Soldier, 1, 38)));
+        var scene = HeadlessGame.Boot(new() { PointerOnGrid = true, PrepareStore = _ => SavedArmy.SeedGlobal(SavedArmy.OnGrid(S.Soldier, 1, 37), SavedArmy.OnGrid(S.Soldier, 1, 38)) });
         Platform.Loop.RunSeconds(0.5f);
         var hud = HUDView.Instance!;
 
         scene.Drag(37, release: 38, over: new[] { 38 });
-        var merged = scene.At(38)!;
+        var merged = HeadlessGame.At(38)!;
         var container = merged.m_UnitContainer!;
         float rest = merged.GetComponent<GroupVisual>()!.RestScale;
         Platform.Loop.RunSeconds(0.05f);

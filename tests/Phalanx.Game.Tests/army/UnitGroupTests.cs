@@ -5,7 +5,7 @@ public class UnitGroupTests
 {
     static UnitGroup NewGroup(EUnitType type = EUnitType.Soldier, int level = 0, ESpawnType spawn = ESpawnType.GRID)
     {
-        ArmyScene.Build();
+        HeadlessGame.Boot(new() { PointerOnGrid = true });
         var group = UnitGroupTemplate.Create(type, Vector3.Zero, Quaternion.Identity)!;
         group.Define(type, level, 5, spawn);
         return group;

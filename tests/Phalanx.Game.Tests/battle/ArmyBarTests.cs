@@ -4,7 +4,7 @@ using Phalanx.Engine.Ui;
 
 public class ArmyBarTests
 {
-    readonly BattleScene m_Scene = BattleScene.Boot(gap: 30f);
+    readonly HeadlessGame m_Scene = HeadlessGame.Boot(new() { SandboxGap = 30f });
 
     (ArmyBar bar, UiImage first, UiImage second) Bar(Side side)
     {
@@ -21,17 +21,17 @@ public class ArmyBarTests
     [Fact]
     public void TheBarFollowsHits_FillsImagesInTurn_AndEmptiesForTheLoser()
     {
-        var table = BattleScene.Table(health: 100f, damage: 1f);
-        ArmyBuilder.AddUnit(m_Scene.Sandbox.Player, BattleScene.Swordsman(), table, 0, new Vector3(0f, 0f, -15f), Quaternion.Identity);
-        ArmyBuilder.AddUnit(m_Scene.Sandbox.Player, BattleScene.Swordsman(), table, 0, new Vector3(20f, 0f, -15f), Quaternion.Identity);
-        ArmyBuilder.AddBlock(m_Scene.Sandbox.Opponent, BattleScene.Swordsman(), table, 0, 2, 2);
+        var table = TestSoldiers.Table(health: 100f, damage: 1f);
+        ArmyBuilder.AddUnit(HeadlessGame.Sandbox.Player, TestSoldiers.Swordsman(), table, 0, new Vector3(0f, 0f, -15f), Quaternion.Identity);
+        ArmyBuilder.AddUnit(HeadlessGame.Sandbox.Player, TestSoldiers.Swordsman(), table, 0, new Vector3(20f, 0f, -15f), Quaternion.Identity);
+        ArmyBuilder.AddBlock(HeadlessGame.Sandbox.Opponent, TestSoldiers.Swordsman(), table, 0, 2, 2);
         var (bar, first, second) = Bar(Side.PLAYER);
-        m_Scene.Game.RunFrames(1);
-        m_Scene.Sandbox.Fight(0.5f);
-        m_Scene.Game.RunSeconds(0.55f);
+        m_Scene.RunFrames(1);
+        HeadlessGame.Sandbox.Fight(0.5f);
+        m_Scene.RunSeconds(0.55f);
         Assert.Equal(200f, bar.MaxHealth);
 
-        m_Scene.Sandbox.Player.Units[0].ReceiveAttack(100f);
+        HeadlessGame.Sandbox.Player.Units[0].ReceiveAttack(100f);
         Assert.Equal(0.5f, bar.Fill, 4);
         Assert.Equal((1f, 1f / 3f), (first.FillAmount, second.FillAmount));
 
@@ -45,12 +45,12 @@ public class ArmyBarTests
     public void AnArmyWithNoHealth_ShowsAnEmptyBarNotNaN_AndABossLevelWithoutCastleCountsItsSoldiers()
     {
         BattleLevel.IsBossLevelProvider = () => true;
-        ArmyBuilder.AddUnit(m_Scene.Sandbox.Opponent, BattleScene.Swordsman(), BattleScene.Table(80f, 1f), 0, new Vector3(0f, 0f, 15f), Quaternion.Identity);
+        ArmyBuilder.AddUnit(HeadlessGame.Sandbox.Opponent, TestSoldiers.Swordsman(), TestSoldiers.Table(80f, 1f), 0, new Vector3(0f, 0f, 15f), Quaternion.Identity);
         var (empty, a, b) = Bar(Side.PLAYER);
         var (boss, _, _) = Bar(Side.OPPONENT);
-        m_Scene.Game.RunFrames(1);
-        m_Scene.Sandbox.Fight(0.5f);
-        m_Scene.Game.RunSeconds(0.55f);
+        m_Scene.RunFrames(1);
+        HeadlessGame.Sandbox.Fight(0.5f);
+        m_Scene.RunSeconds(0.55f);
 
         Assert.Equal(0f, empty.MaxHealth);
         Assert.Equal((0f, 0f), (a.FillAmount, b.FillAmount));

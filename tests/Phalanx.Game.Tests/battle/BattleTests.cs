@@ -28,16 +28,16 @@ public class BattleTests
     [InlineData(2)]
     public void TwoArmiesBuiltInCode_LinkChargeBreakUpAndFightToTheEnd(int seed)
     {
-        var scene = BattleScene.Boot(gap: 16f);
+        var scene = HeadlessGame.Boot(new() { SandboxGap = 16f });
         Phalanx.Engine.Randomness.Rng.Global = new Phalanx.Engine.Randomness.Rng(seed);
         var level = new RecordingLevel();
         BattleLevel.Level = level;
-        var sandbox = scene.Sandbox;
-        var melee = BattleScene.Table(health: 60f, damage: 20f);
-        var ranged = BattleScene.Table(health: 40f, damage: 8f, projectileDamage: 12f);
-        ArmyBuilder.AddBlock(sandbox.Player, BattleScene.Swordsman(), melee, 0, 30, 10);
-        ArmyBuilder.AddBlock(sandbox.Player, BattleScene.Archer(), ranged, 0, 10, 10, rowsBehind: 4);
-        ArmyBuilder.AddBlock(sandbox.Opponent, BattleScene.Swordsman(), melee, 0, 40, 10);
+        var sandbox = HeadlessGame.Sandbox;
+        var melee = TestSoldiers.Table(health: 60f, damage: 20f);
+        var ranged = TestSoldiers.Table(health: 40f, damage: 8f, projectileDamage: 12f);
+        ArmyBuilder.AddBlock(sandbox.Player, TestSoldiers.Swordsman(), melee, 0, 30, 10);
+        ArmyBuilder.AddBlock(sandbox.Player, TestSoldiers.Archer(), ranged, 0, 10, 10, rowsBehind: 4);
+        ArmyBuilder.AddBlock(sandbox.Opponent, TestSoldiers.Swordsman(), melee, 0, 40, 10);
         var everyone = sandbox.Player.Units.Concat(sandbox.Opponent.Units).Cast<Soldier>().ToList();
         int playerStart = sandbox.Player.Units.Count, opponentStart = sandbox.Opponent.Units.Count;
 
@@ -67,13 +67,13 @@ public class BattleTests
             Assert.All(Links(sandbox.Opponent), j => Assert.Equal(UnitHelper.GetBreakForce(0.4f), j.BreakForce));
             var joints = Links(sandbox.Player).Concat(Links(sandbox.Opponent)).ToList();
             Assert.True(joints.Count > 90, $"{joints.Count} links");
-            scene.Game.RunSeconds(0.6f);
+            scene.RunSeconds(0.6f);
             Assert.Equal(gameStateList.playing, GameController.gameState);
 
             // The charge: both blocks move towards each other, still linked.
             float playerFront = sandbox.Player.Units.Average(u => u.Owner.Position.Z);
             float opponentFront = sandbox.Opponent.Units.Average(u => u.Owner.Position.Z);
-            scene.Game.RunSeconds(1.5f);
+            scene.RunSeconds(1.5f);
             Assert.True(sandbox.Player.Units.Average(u => u.Owner.Position.Z) > playerFront + 1f);
             Assert.True(sandbox.Opponent.Units.Average(u => u.Owner.Position.Z) < opponentFront - 1f);
             Assert.True(sandbox.Player.AttachedUnits.Count > playerStart / 2);

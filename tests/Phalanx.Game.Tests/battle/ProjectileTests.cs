@@ -7,13 +7,13 @@ using Phalanx.Engine.Scenes;
 
 public class ProjectileTests
 {
-    readonly BattleScene m_Scene = BattleScene.Boot(gap: 10f);
-    readonly UnitData m_Table = BattleScene.Table(health: 100f, damage: 12.5f, projectileDamage: 40f);
+    readonly HeadlessGame m_Scene = HeadlessGame.Boot(new() { SandboxGap = 10f });
+    readonly UnitData m_Table = TestSoldiers.Table(health: 100f, damage: 12.5f, projectileDamage: 40f);
 
     // Soldiers standing where they are put, at full health, as at a battle start without the charge.
     Soldier Add(BaseArmy army, Vector3 at, UnitTemplateData? template = null)
     {
-        var soldier = (Soldier)ArmyBuilder.AddUnit(army, template ?? BattleScene.Swordsman(), m_Table, 0, at, Quaternion.Identity)!;
+        var soldier = (Soldier)ArmyBuilder.AddUnit(army, template ?? TestSoldiers.Swordsman(), m_Table, 0, at, Quaternion.Identity)!;
         soldier.Health = soldier.StartHealth;
         return soldier;
     }
@@ -49,12 +49,12 @@ public class ProjectileTests
     [InlineData(false, 500f)]
     public void AnExplosion_HurtsEveryEnemyInRangeFully_ItsOwnSideOnlyWithFriendlyFire_AndPushesOnlyWithForce(bool friendlyFire, float force)
     {
-        var thrower = Add(m_Scene.Sandbox.Player, new Vector3(0f, 0f, -10f), Bomber(friendlyFire, force));
-        var enemyNear = Add(m_Scene.Sandbox.Opponent, new Vector3(0f, 0f, 0f));
-        var enemyEdge = Add(m_Scene.Sandbox.Opponent, new Vector3(2.5f, 0f, 0f));
-        var friend = Add(m_Scene.Sandbox.Player, new Vector3(-1.5f, 0f, 0f));
-        var enemyFar = Add(m_Scene.Sandbox.Opponent, new Vector3(6f, 0f, 0f));
-        m_Scene.Game.RunFrames(2);
+        var thrower = Add(HeadlessGame.Sandbox.Player, new Vector3(0f, 0f, -10f), Bomber(friendlyFire, force));
+        var enemyNear = Add(HeadlessGame.Sandbox.Opponent, new Vector3(0f, 0f, 0f));
+        var enemyEdge = Add(HeadlessGame.Sandbox.Opponent, new Vector3(2.5f, 0f, 0f));
+        var friend = Add(HeadlessGame.Sandbox.Player, new Vector3(-1.5f, 0f, 0f));
+        var enemyFar = Add(HeadlessGame.Sandbox.Opponent, new Vector3(6f, 0f, 0f));
+        m_Scene.RunFrames(2);
         var bullet = Shoot(thrower, enemyNear);
         Assert.Equal(1f, bullet.AnimDuration, 4); // 10 away, half way from 0.5 to 1.5
         Assert.Equal(12.5f, bullet.Damage); // the balancing damage, not the projectile damage, outside the difficulty cohort
@@ -64,7 +64,7 @@ public class ProjectileTests
         float bumped = 0f;
         for (int i = 0; i < 90; i++)
         {
-            m_Scene.Game.RunFrames(1);
+            m_Scene.RunFrames(1);
             pushed = MathF.Max(pushed, enemyNear.Movement!.RB!.Velocity.Length() + enemyEdge.Movement!.RB!.Velocity.Length());
             bumped = MathF.Max(bumped, enemyEdge.Owner.Position.Y);
         }
@@ -81,17 +81,17 @@ public class ProjectileTests
     [Fact]
     public void AStraightShot_LandsAfterItsFlightTimeInRealSeconds_EvenAtDoubleSpeed()
     {
-        var thrower = Add(m_Scene.Sandbox.Player, new Vector3(0f, 0f, -10f), Bomber(false, 0f, curved: false));
-        var target = Add(m_Scene.Sandbox.Opponent, Vector3.Zero);
-        m_Scene.Game.RunFrames(2);
+        var thrower = Add(HeadlessGame.Sandbox.Player, new Vector3(0f, 0f, -10f), Bomber(false, 0f, curved: false));
+        var target = Add(HeadlessGame.Sandbox.Opponent, Vector3.Zero);
+        m_Scene.RunFrames(2);
         Platform.Clock.TimeScale = 2f;
         var bullet = Shoot(thrower, target);
         Assert.Equal(2f, bullet.Owner.Position.Y, 3);
         float flight = bullet.AnimDuration;
-        m_Scene.Game.RunSeconds(flight * 0.8f);
+        m_Scene.RunSeconds(flight * 0.8f);
         Assert.True(bullet.IsFlying);
         Assert.Equal(100f, target.Health);
-        m_Scene.Game.RunSeconds(flight * 0.3f);
+        m_Scene.RunSeconds(flight * 0.3f);
         Assert.False(bullet.IsFlying);
         Assert.Equal(87.5f, target.Health);
     }
@@ -100,19 +100,19 @@ public class ProjectileTests
     public void AThrower_FiresAtRandomEnemies_AndSkipsTheShotWhenThereIsNone()
     {
         Rng.Global = new Rng(11);
-        var thrower = Add(m_Scene.Sandbox.Player, new Vector3(0f, 0f, -10f), BattleScene.Archer());
+        var thrower = Add(HeadlessGame.Sandbox.Player, new Vector3(0f, 0f, -10f), TestSoldiers.Archer());
         var attack = thrower.GetComponent<UnitDistantAttack>()!;
-        m_Scene.Sandbox.Fight(0.5f);
-        m_Scene.Game.RunSeconds(1.5f);
+        HeadlessGame.Sandbox.Fight(0.5f);
+        m_Scene.RunSeconds(1.5f);
         Assert.True(attack.IsPlaying);
         // No enemy: the shot is skipped, the timer still moves on.
         float next = attack.NextShotTime;
         Assert.True(PoolManager.Instance!.BusyCount("TestArrow") == 0);
-        m_Scene.Game.RunSeconds(1.5f);
+        m_Scene.RunSeconds(1.5f);
         Assert.True(attack.NextShotTime > next);
         Assert.Equal(0, PoolManager.Instance.BusyCount("TestArrow"));
 
-        var enemy = Add(m_Scene.Sandbox.Opponent, new Vector3(0f, 0f, 5f));
+        var enemy = Add(HeadlessGame.Sandbox.Opponent, new Vector3(0f, 0f, 5f));
         enemy.Owner.Rotation = MathUtil.Yaw(180f);
         Assert.True(Platform.Loop.RunUntil(() => enemy.Health < 100f, 5f));
     }

@@ -6,24 +6,24 @@ using Phalanx.Engine.Scenes;
 
 public class SoldierRulesTests
 {
-    readonly BattleScene m_Scene;
-    readonly UnitData m_Table = BattleScene.Table(health: 100f, damage: 12.5f);
+    readonly HeadlessGame m_Scene;
+    readonly UnitData m_Table = TestSoldiers.Table(health: 100f, damage: 12.5f);
 
     public SoldierRulesTests()
     {
-        m_Scene = BattleScene.Boot(gap: 10f);
+        m_Scene = HeadlessGame.Boot(new() { SandboxGap = 10f });
         Rng.Global = new Rng(3);
     }
 
-    BattleSandbox Sandbox => m_Scene.Sandbox;
+    BattleSandbox Sandbox => HeadlessGame.Sandbox;
 
     Soldier Add(BaseArmy army, Vector3 at, float yaw = 0f, UnitTemplateData? template = null, UnitData? table = null, int level = 0) =>
-        (Soldier)ArmyBuilder.AddUnit(army, template ?? BattleScene.Swordsman(), table ?? m_Table, level, at, MathUtil.Yaw(yaw))!;
+        (Soldier)ArmyBuilder.AddUnit(army, template ?? TestSoldiers.Swordsman(), table ?? m_Table, level, at, MathUtil.Yaw(yaw))!;
 
     void StartBattle(float coefForce = 0.5f, int precision = 2)
     {
         Sandbox.Fight(coefForce, precision);
-        m_Scene.Game.RunSeconds(0.55f);
+        m_Scene.RunSeconds(0.55f);
         Assert.Equal(gameStateList.playing, GameController.gameState);
     }
 
@@ -33,9 +33,9 @@ public class SoldierRulesTests
     public void AnIsolatedSoldier_TurnsTowardsItsTargetOnEitherSide(float x)
     {
         var soldier = Add(Sandbox.Player, Vector3.Zero);
-        var target = Add(Sandbox.Opponent, new Vector3(x, 0f, 6f), 180f, BattleScene.Swordsman("Statue", EMovementBehavior.StayStatic));
+        var target = Add(Sandbox.Opponent, new Vector3(x, 0f, 6f), 180f, TestSoldiers.Swordsman("Statue", EMovementBehavior.StayStatic));
         StartBattle();
-        m_Scene.Game.RunSeconds(0.6f);
+        m_Scene.RunSeconds(0.6f);
 
         Assert.True(soldier.Movement!.IsIsolated);
         Assert.Same(target, soldier.Movement.Target);
@@ -143,7 +143,7 @@ public class SoldierRulesTests
         var soldiers = new List<Soldier>();
         for (int i = 0; i < 120; i++) soldiers.Add(Add(Sandbox.Player, new Vector3(i % 20 * 1.5f, 0f, -i / 20 * 1.5f)));
         for (int i = 0; i < 100; i++) soldiers[i].DestroyObject();
-        m_Scene.Game.RunFrames(1);
+        m_Scene.RunFrames(1);
         // Soldiers that come after the departures, and one that walks in with a scripted move.
         for (int i = 0; i < 5; i++) soldiers.Add(Add(Sandbox.Player, new Vector3(i * 1.5f, 0f, 10f)));
         var walker = soldiers[^1];
@@ -160,7 +160,7 @@ public class SoldierRulesTests
     [Fact]
     public void SoldiersBuiltOneAfterAnother_DoNotMeetWhereTheyAreBuilt()
     {
-        ArmyBuilder.AddBlock(Sandbox.Player, BattleScene.Swordsman(), m_Table, 0, 60, 10);
+        ArmyBuilder.AddBlock(Sandbox.Player, TestSoldiers.Swordsman(), m_Table, 0, 60, 10);
         // Spaced 1.5 apart, no two are near enough to be watched; piled at the origin, all would be.
         Assert.Equal(0, Phalanx.Engine.Physics.RigidBodySystem.Of(Platform.Loop).World.WatchedPairCount);
         Assert.All(Sandbox.Player.Units, u => Assert.Equal(u.Owner.Position.X, u.GetComponent<Phalanx.Engine.Physics.RigidBody>()!.Body!.Position.X, 4));
@@ -179,17 +179,17 @@ public class SoldierRulesTests
     [Fact]
     public void AStoppedAttacker_DealsNoMoreDamage_ToEnemiesStillTouchingIt()
     {
-        var strong = BattleScene.Table(health: 10000f, damage: 30f);
+        var strong = TestSoldiers.Table(health: 10000f, damage: 30f);
         var a = Add(Sandbox.Player, Vector3.Zero, table: strong);
         var b = Add(Sandbox.Opponent, new Vector3(0f, 0f, 0.85f), 180f, table: strong);
         StartBattle();
-        m_Scene.Game.RunSeconds(1f);
+        m_Scene.RunSeconds(1f);
         Assert.Contains(b, a.MeleeAttack!.AttackingUnits);
         Assert.True(a.Health < 10000f && b.Health < 10000f);
 
         a.StopAttack();
         float healthA = a.Health, healthB = b.Health;
-        m_Scene.Game.RunSeconds(1f);
+        m_Scene.RunSeconds(1f);
         Assert.Contains(b, a.MeleeAttack.AttackingUnits); // still touching
         Assert.Equal(healthB, b.Health);
         Assert.True(a.Health < healthA); // the other one still fights
@@ -209,7 +209,7 @@ public class SoldierRulesTests
         StartBattle();
         Assert.True(soldier.Movement!.IsRequestingTargets);
         int before = empty.Requests;
-        m_Scene.Game.RunFrames(10);
+        m_Scene.RunFrames(10);
         Assert.InRange(empty.Requests - before, 5, 11);
         Assert.Null(soldier.Movement.Target);
     }

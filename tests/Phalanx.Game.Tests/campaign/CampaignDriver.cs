@@ -10,7 +10,7 @@ using Phalanx.Engine.Ui;
 /// </summary>
 public sealed class CampaignDriver
 {
-    public const string c_Cohort = "AB_GauntletModeV2_Fix";
+    public const string c_Cohort = Constants.AbTest.c_GauntletModeFixNormal;
 
     public HeadlessGame Game { get; }
 
@@ -43,17 +43,61 @@ public sealed class CampaignDriver
         return data;
     }
 
+    /// <summary>
+    /// A campaign of exactly <paramref name="battles"/> battles at every campaign level: the
+    /// authored records in a store of their own with the progression record replaced (the
+    /// test puts the shared store back, see <see cref="OwnContent"/>).
+    /// </summary>
+    public static Action<IKeyValueStore> Battles(int battles) => _ =>
+    {
+        var content = new AssetStore(AssetStore.FindContentRoot());
+        content.AddRecord(GauntletMode.c_ProgressionDataPath + "/GauntletProgression",
+            $"{{\"m_NumberCampaignMax\": 10, \"m_BattleCountMinMax\": {{\"x\": {battles}, \"y\": {battles}}}}}");
+        Platform.UseAssets(content);
+    };
+
+    /// <summary>Puts the shared content store back when disposed.</summary>
+    public sealed class OwnContent : IDisposable
+    {
+        readonly AssetStore m_Shared = Platform.Assets;
+        public void Dispose() => Platform.UseAssets(m_Shared);
+    }
+
+    /// <summary>The stored keys a restart keeps, copied from the store in use.</summary>
+    public static Action<IKeyValueStore> KeepStore()
+    {
+        var old = Platform.Store;
+        var strings = new[] { OrvanePackages.Tech.SaveManager.StoreKey, PlayerSaveManager.KeyOf(ESaveProfile.GLOBAL), PlayerSaveManager.KeyOf(ESaveProfile.GAUNTLET_PROGRESS) }
+            .Where(old.HasKey).ToDictionary(k => k, k => old.GetString(k));
+        return store =>
+        {
+            foreach (var (key, value) in strings) store.SetString(key, value);
+        };
+    }
+
     public static GauntletMode Mode => Assert.IsType<GauntletMode>(GameModeManager.Instance!.GameMode);
+
+    public void RunSeconds(float seconds) => Platform.Loop.RunSeconds(seconds);
 
     public bool RunUntil(Func<bool> condition, float seconds = 10f) => Platform.Loop.RunUntil(condition, seconds);
 
     public static void Tap(string button) => Assert.True(Ui.TapButton(button, out var why), why);
 
+    /// <summary>Taps the button once it can be pressed; a new unit type's card that comes first is closed.</summary>
     public bool WaitAndTap(string button, float seconds = 10f)
     {
-        if (!RunUntil(() => Ui.PressableButtons().Contains(button), seconds)) return false;
-        Tap(button);
-        return true;
+        for (int cards = 0; cards < 5; cards++)
+        {
+            if (!RunUntil(() => Ui.PressableButtons() is var names && (names.Contains(button) || names.Contains(UnlockUnitView.c_OkButtonName)), seconds)) return false;
+            if (!Ui.PressableButtons().Contains(button))
+            {
+                Tap(UnlockUnitView.c_OkButtonName);
+                continue;
+            }
+            Tap(button);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>From the main menu: the campaign button, then the march and the rebuilt level.</summary>
@@ -82,7 +126,9 @@ public sealed class CampaignDriver
     {
         Assert.True(RunUntil(LightMenuShown, 5f), "the campaign menu is not shown");
         var gauge = forceSelector.Instance!;
-        Assert.True(RunUntil(() => gauge.isPlaying && MathF.Abs(gauge.coefForceRaw) < 0.04f, 5f), "the needle never crossed the centre");
+        // New unit types' cards are closed as they come.
+        Assert.True(RunUntil(() => !Ui.PressButton(UnlockUnitView.c_OkButtonName) && gauge.isPlaying && MathF.Abs(gauge.coefForceRaw) < 0.04f && Ui.PressableButtons().Contains(MainMenuView.c_PlayButtonName), 5f),
+            "the needle never crossed the centre; pressable: " + string.Join(", ", Ui.PressableButtons()));
         Tap(MainMenuView.c_PlayButtonName);
         Assert.True(RunUntil(() => GameController.gameState == gameStateList.playing, 3f), "the battle did not start");
         Assert.True(RunUntil(() => GameController.gameState != gameStateList.playing, 300f), "the battle never ended");

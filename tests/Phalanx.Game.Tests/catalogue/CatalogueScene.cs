@@ -5,10 +5,11 @@ static class CatalogueScene
 {
     public const string c_Name = "catalogue_test";
 
-    /// <summary>Fresh engine and store, then the scene loaded and started.</summary>
-    public static GroupManager Load(string? cohort = null)
+    /// <summary>Fresh session and store (on <paramref name="assets"/> when given), then the scene loaded and started.</summary>
+    public static GroupManager Load(string? cohort = null, Phalanx.Engine.Storage.AssetStore? assets = null)
     {
         Platform.ResetCore();
+        if (assets != null) Platform.UseAssets(assets);
         Platform.Publisher.Cohort = cohort;
         return Reload();
     }

@@ -105,29 +105,20 @@ public class EvolutionAndSkinTests
     [Fact]
     public void SkinSet_ListingATypeTwice_KeepsTheFirst_AndAMissingSetMeansNoSkins()
     {
-        var content = Platform.Assets;
-        try
-        {
-            var store = new AssetStore(AssetStore.FindContentRoot());
-            store.AddRecord("UnitSkins/VikingSkins", """
-                {"m_Units":[{"m_UnitType":"Soldier","m_Unit":{"m_Name":"First"}},
-                            {"m_UnitType":"Soldier","m_Unit":{"m_Name":"Second"}}]}
-                """);
-            Platform.UseAssets(store);
-            var manager = CatalogueScene.Load(Constants.AbTest.c_VisualRevamp);
+        var store = new AssetStore(AssetStore.FindContentRoot());
+        store.AddRecord("UnitSkins/VikingSkins", """
+            {"m_Units":[{"m_UnitType":"Soldier","m_Unit":{"m_Name":"First"}},
+                        {"m_UnitType":"Soldier","m_Unit":{"m_Name":"Second"}}]}
+            """);
+        var manager = CatalogueScene.Load(Constants.AbTest.c_VisualRevamp, assets: store);
 
-            using var log = Log.Capture();
-            manager.LoadSkins(EVisualSetting.Vikings, Side.PLAYER);
-            Assert.Equal("First", manager.GetSkinPrefab(EUnitType.Soldier, Side.PLAYER)!.m_Name);
-            Assert.Contains(log.All, l => l.Level == LogLevel.Warning && l.Message.Contains("twice"));
+        using var log = Log.Capture();
+        manager.LoadSkins(EVisualSetting.Vikings, Side.PLAYER);
+        Assert.Equal("First", manager.GetSkinPrefab(EUnitType.Soldier, Side.PLAYER)!.m_Name);
+        Assert.Contains(log.All, l => l.Level == LogLevel.Warning && l.Message.Contains("twice"));
 
-            Platform.UseAssets(new AssetStore(null));
-            manager.LoadSkins(EVisualSetting.Vikings, Side.PLAYER);
-            Assert.Null(manager.GetSkinPrefab(EUnitType.Soldier, Side.PLAYER));
-        }
-        finally
-        {
-            Platform.UseAssets(content);
-        }
+        Platform.UseAssets(new AssetStore(null));
+        manager.LoadSkins(EVisualSetting.Vikings, Side.PLAYER);
+        Assert.Null(manager.GetSkinPrefab(EUnitType.Soldier, Side.PLAYER));
     }
 }

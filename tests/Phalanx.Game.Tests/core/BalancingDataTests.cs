@@ -5,13 +5,13 @@ public class BalancingDataTests
     static BalancingData Record(BalancingData.ABTest test) => new() { m_ABTest = test };
 
     [Theory]
-    [InlineData("AB_GauntletModeV2_Fix_Easy", BalancingData.ABTest.GauntletEasy_Fix)]
-    [InlineData("AB_GauntletModeV2_Fix", BalancingData.ABTest.GauntletNormal_Fix)]
-    [InlineData("AB_GauntletModeV2", BalancingData.ABTest.GauntletNormal)]
-    [InlineData("AB_GauntletModeV2_Easy", BalancingData.ABTest.GauntletEasy)]
-    [InlineData("AB_FormationDifficulty", BalancingData.ABTest.Difficulty1)]
-    [InlineData("AB_FormationDifficulty3", BalancingData.ABTest.Difficulty3)]
-    [InlineData("AB_FormationDifficulty5", BalancingData.ABTest.Difficulty5)]
+    [InlineData(Constants.AbTest.c_GauntletModeFixEasy, BalancingData.ABTest.GauntletEasy_Fix)]
+    [InlineData(Constants.AbTest.c_GauntletModeFixNormal, BalancingData.ABTest.GauntletNormal_Fix)]
+    [InlineData(Constants.AbTest.c_GauntletModeNormal, BalancingData.ABTest.GauntletNormal)]
+    [InlineData(Constants.AbTest.c_GauntletModeEasy, BalancingData.ABTest.GauntletEasy)]
+    [InlineData(Constants.AbTest.c_FormationDifficulty, BalancingData.ABTest.Difficulty1)]
+    [InlineData(Constants.AbTest.c_FormationDifficulty3, BalancingData.ABTest.Difficulty3)]
+    [InlineData(Constants.AbTest.c_FormationDifficulty5, BalancingData.ABTest.Difficulty5)]
     public void ExactlyOneRecordServesEachMappedCohort(string cohort, BalancingData.ABTest expected)
     {
         var matching = Enum.GetValues<BalancingData.ABTest>().Where(t => Record(t).IsRightCohort(cohort)).ToList();
@@ -21,7 +21,7 @@ public class BalancingDataTests
     [Theory]
     [InlineData("")]
     [InlineData(null)]
-    [InlineData("AB_GauntletModeV2_WithBet")]
+    [InlineData(Constants.AbTest.c_GauntletModeBet)]
     [InlineData("ab_formationdifficulty")]
     public void OtherCohorts_MatchNoRecord(string? cohort) =>
         Assert.DoesNotContain(Enum.GetValues<BalancingData.ABTest>(), t => Record(t).IsRightCohort(cohort));

@@ -127,7 +127,7 @@ public class BattleFlowTests
 
     [Theory]
     [InlineData(null, 0)]
-    [InlineData("AB_GauntletModeV2_WithBet", 150)]
+    [InlineData(Constants.AbTest.c_GauntletModeBet, 150)]
     public void KillsAddTheErasRewardAndTheSceneStartResetsTheScoreExceptWithTheBet(string? cohort, int kept)
     {
         var game = BootWithLevel(cohort);

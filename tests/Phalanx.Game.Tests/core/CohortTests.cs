@@ -7,15 +7,15 @@ public class CohortTests
     static void SetCohort(string? cohort) => Platform.Publisher.Cohort = cohort;
 
     [Theory]
-    [InlineData("AB_GauntletModeV2_Fix", true, false, false)]
-    [InlineData("AB_GauntletModeV2_Fix_Easy", true, false, false)]
-    [InlineData("AB_GauntletModeV2", false, false, false)]
-    [InlineData("AB_GauntletModeV2_Easy", false, false, false)]
-    [InlineData("AB_GauntletModeV2_WithBet", false, false, false)]
-    [InlineData("AB_MergeEvolution", false, true, false)]
-    [InlineData("AB_MergeEvolution_2", false, true, false)]
-    [InlineData("AB_FormationDifficulty", false, false, true)]
-    [InlineData("AB_FormationDifficulty3", false, false, true)]
+    [InlineData(Constants.AbTest.c_GauntletModeFixNormal, true, false, false)]
+    [InlineData(Constants.AbTest.c_GauntletModeFixEasy, true, false, false)]
+    [InlineData(Constants.AbTest.c_GauntletModeNormal, false, false, false)]
+    [InlineData(Constants.AbTest.c_GauntletModeEasy, false, false, false)]
+    [InlineData(Constants.AbTest.c_GauntletModeBet, false, false, false)]
+    [InlineData(Constants.AbTest.c_MergeEvolution, false, true, false)]
+    [InlineData(Constants.AbTest.c_MergeEvolution2, false, true, false)]
+    [InlineData(Constants.AbTest.c_FormationDifficulty, false, false, true)]
+    [InlineData(Constants.AbTest.c_FormationDifficulty3, false, false, true)]
     [InlineData("ab_formationdifficulty", false, false, false)]
     [InlineData("", false, false, false)]
     [InlineData(null, false, false, false)]
@@ -30,13 +30,13 @@ public class CohortTests
     [Fact]
     public void IsSetTo_IsExactAndReadsTheCohortAnew()
     {
-        SetCohort("AB_GauntletModeV2_Fix_Easy");
+        SetCohort(Constants.AbTest.c_GauntletModeFixEasy);
         Assert.False(Constants.AbTest.IsSetTo(Constants.AbTest.c_GauntletModeFixNormal));
         Assert.True(Constants.AbTest.IsSetTo(Constants.AbTest.c_GauntletModeFixEasy));
 
         // The publisher may deliver another cohort later; the tests follow it at once.
         SetCohort(Constants.AbTest.c_GauntletModeFixNormal);
-        Assert.True(Constants.AbTest.IsSetTo("AB_GauntletModeV2_Fix"));
+        Assert.True(Constants.AbTest.IsSetTo(Constants.AbTest.c_GauntletModeFixNormal));
 
         SetCohort(null);
         Assert.False(Constants.AbTest.IsSetTo(""));

@@ -22,7 +22,6 @@ public class DamagedSaveStartupTests : IDisposable
 
         using var log = Log.Capture();
         Session.Open(new SessionOptions { DataDir = m_Dir });
-        GameController.gameState = gameStateList.menu;
         GameEntry.Boot();
         Assert.True(Platform.Loop.RunUntil(() => Platform.Scenes.ActiveSceneName == GameEntry.c_GameScene && !Platform.Scenes.HasPendingLoad, 5f));
         Platform.Loop.RunFrames(3);

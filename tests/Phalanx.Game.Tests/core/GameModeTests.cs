@@ -5,9 +5,9 @@ public class GameModeTests
     [Theory]
     [InlineData(null, false, typeof(OneBattleMode))]
     [InlineData(null, true, typeof(OneBattleMode))]
-    [InlineData("AB_GauntletModeV2", false, typeof(OneBattleMode))]
-    [InlineData("AB_GauntletModeV2_Fix", false, typeof(TutorialMode))]
-    [InlineData("AB_GauntletModeV2_Fix_Easy", false, typeof(TutorialMode))]
+    [InlineData(Constants.AbTest.c_GauntletModeNormal, false, typeof(OneBattleMode))]
+    [InlineData(Constants.AbTest.c_GauntletModeFixNormal, false, typeof(TutorialMode))]
+    [InlineData(Constants.AbTest.c_GauntletModeFixEasy, false, typeof(TutorialMode))]
     public void TheModeFollowsTheCohortAndTheTutorialFlag(string? cohort, bool tutorialDone, Type expected)
     {
         HeadlessGame.Boot(cohort, s => { if (tutorialDone) s.SetInt("tuto", 1); }, StandInLevel.Add);
@@ -32,7 +32,7 @@ public class GameModeTests
     [Fact]
     public void TutorialBattle_MarksTheTutorialDoneOnlyWhenWon()
     {
-        HeadlessGame.Boot("AB_GauntletModeV2_Fix", addToGameScene: StandInLevel.Add);
+        HeadlessGame.Boot(Constants.AbTest.c_GauntletModeFixNormal, addToGameScene: StandInLevel.Add);
         var manager = GameModeManager.Instance!;
         int from = Platform.Events.Events.Count;
 

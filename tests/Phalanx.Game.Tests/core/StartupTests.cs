@@ -44,8 +44,8 @@ public class StartupTests
 
     [Theory]
     [InlineData(null, 120, 30, 3, -1)]
-    [InlineData("AB_FsFrequencySlow", 75, 60, 3, -1)]
-    [InlineData("AB_GauntletModeV2_Fix", 9999, 30, 3, -1)] // the tutorial holds adverts back
+    [InlineData(Constants.AbTest.c_FsFrequencySlow, 75, 60, 3, -1)]
+    [InlineData(Constants.AbTest.c_GauntletModeFixNormal, 9999, 30, 3, -1)] // the tutorial holds adverts back
     public void InterstitialPacing_IsSetByStartUpThenByTheCohortAndMode(string? cohort, int first, int between, int games, int afterRewarded)
     {
         HeadlessGame.Boot(cohort, addToGameScene: StandInLevel.Add);

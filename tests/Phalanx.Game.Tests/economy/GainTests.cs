@@ -5,17 +5,17 @@ public class GainTests
     // The level start hands the queue over; a scene without a level manager stands in for it here.
     static void LevelStart()
     {
-        if (LevelManager.Instance == null) EconomyGame.Army.ClaimQueuedGains();
+        if (LevelManager.Instance == null) HeadlessGame.Army.ClaimQueuedGains();
     }
 
     static List<(EUnitType, int, ESpawnType, int)> Groups() =>
-        EconomyGame.Army.UnitGroups.Select(g => (g.GetGroupType(), g.GetGroupLevel(), g.SpawnType, g.GetCurrentID())).ToList();
+        HeadlessGame.Army.UnitGroups.Select(g => (g.GetGroupType(), g.GetGroupLevel(), g.SpawnType, g.GetCurrentID())).ToList();
 
     [Fact]
     public void QueuedGainsWaitInTheStoreAcrossARestart_AndThoseWithoutRoomStayQueued()
     {
-        using var economy = new EconomyGame().Start(prepare: s => s.SetInt("grilleNbrCaseUnlocked", 3));
-        var army = EconomyGame.Army;
+        using var economy = HeadlessGame.Boot(new() { OnDisk = true, PrepareStore = s => s.SetInt("grilleNbrCaseUnlocked", 3) });
+        var army = HeadlessGame.Army;
         Assert.Equal(2, army.GetFreeSlotCount());
         army.GiveGain(new GainParameters(EUnitType.Archer, 1, ESpawnType.GRID, immediate: false));
         army.GiveGain(new GainParameters(EUnitType.Soldier, 0, ESpawnType.OUTSIDES, immediate: false));
@@ -34,25 +34,25 @@ public class GainTests
         Assert.Contains((EUnitType.Soldier, 0, ESpawnType.OUTSIDES, 0), groups);
         Assert.Contains((EUnitType.Lancer, 2, ESpawnType.GRID), groups.Select(g => (g.Item1, g.Item2, g.Item3)));
         // The grid is full: the last gain waits for the next level start instead of being lost.
-        Assert.Equal(0, EconomyGame.Army.GetFreeSlotCount());
+        Assert.Equal(0, HeadlessGame.Army.GetFreeSlotCount());
         Assert.Equal("{\"m_Gains\":[{\"m_Type\":4,\"m_Level\":0,\"m_Spawn\":0}]}", HeadlessGame.Store.GetString("QueuedGains"));
 
-        EconomyGame.Grid.unlockNewCase();
-        EconomyGame.Army.ClaimQueuedGains();
+        HeadlessGame.Grid.unlockNewCase();
+        HeadlessGame.Army.ClaimQueuedGains();
         Assert.False(HeadlessGame.Store.HasKey("QueuedGains"));
         Assert.Contains(EUnitType.Heavy, Groups().Select(g => g.Item1));
 
         economy.Restart();
-        Assert.Equal(5, EconomyGame.Army.UnitGroups.Count);
+        Assert.Equal(5, HeadlessGame.Army.UnitGroups.Count);
     }
 
     [Fact]
     public void OutsideGroupsFillTheSlotsInOrder_AndTakeTheCellOfTheirNumber()
     {
         // 29 unlocked cells: cell 17 is the only one numbered below 18.
-        using var economy = new EconomyGame().Start(prepare: s => s.SetInt("grilleNbrCaseUnlocked", 29));
-        var army = EconomyGame.Army;
-        Assert.True(EconomyGame.Grid.IsUnlocked(17));
+        using var economy = HeadlessGame.Boot(new() { OnDisk = true, PrepareStore = s => s.SetInt("grilleNbrCaseUnlocked", 29) });
+        var army = HeadlessGame.Army;
+        Assert.True(HeadlessGame.Grid.IsUnlocked(17));
         int free = army.GetFreeSlotCount();
         var slots = new List<int>();
         for (int k = 0; k < 18; k++) slots.Add(army.GiveGain(new GainParameters(EUnitType.Soldier, 0, ESpawnType.OUTSIDES))!.GetCurrentID());
@@ -70,7 +70,7 @@ public class GainTests
     [Fact]
     public void ADrawLeftOnTheCardWhenTheGameQuits_IsGivenAtTheNextStart()
     {
-        using var economy = new EconomyGame().Start(prepare: s => s.SetInt("money", 100));
+        using var economy = HeadlessGame.Boot(new() { OnDisk = true, PrepareStore = s => s.SetInt("money", 100) });
         economy.Press(UpgradeButtonsPanel.c_SoldierButtonName);
         Assert.True(Platform.Loop.RunUntil(() => ArmyUpgradeView.Instance!.CanClaim, 5f));
         Assert.Equal(70, HeadlessGame.Store.GetInt("money"));
@@ -78,24 +78,24 @@ public class GainTests
 
         economy.Restart();
         LevelStart();
-        Assert.Equal(2, EconomyGame.Army.UnitGroups.Count(g => g.GetGroupType() == EUnitType.Soldier));
+        Assert.Equal(2, HeadlessGame.Army.UnitGroups.Count(g => g.GetGroupType() == EUnitType.Soldier));
         Assert.False(HeadlessGame.Store.HasKey(UpgradesManager.c_PendingDrawKey));
         Assert.False(HeadlessGame.Store.HasKey("QueuedGains"));
-        Assert.Equal(70, EconomyGame.Money.Money);
+        Assert.Equal(70, HeadlessGame.Money.Money);
 
         economy.Restart();
         LevelStart();
-        Assert.Equal(2, EconomyGame.Army.UnitGroups.Count);
+        Assert.Equal(2, HeadlessGame.Army.UnitGroups.Count);
     }
 
     [Fact]
     public void TheOlderPendingGainIsGivenOnceAtLevelZero()
     {
-        using var economy = new EconomyGame().Start(prepare: s => s.SetInt("gaintype", (int)EUnitType.Archer));
+        using var economy = HeadlessGame.Boot(new() { OnDisk = true, PrepareStore = s => s.SetInt("gaintype", (int)EUnitType.Archer) });
         gainManager.instance!.checkForGain();
-        Assert.Contains((EUnitType.Archer, 0), EconomyGame.Army.UnitGroups.Select(g => (g.GetGroupType(), g.GetGroupLevel())));
+        Assert.Contains((EUnitType.Archer, 0), HeadlessGame.Army.UnitGroups.Select(g => (g.GetGroupType(), g.GetGroupLevel())));
         Assert.False(HeadlessGame.Store.HasKey("gaintype"));
         gainManager.instance!.checkForGain();
-        Assert.Equal(2, EconomyGame.Army.UnitGroups.Count);
+        Assert.Equal(2, HeadlessGame.Army.UnitGroups.Count);
     }
 }

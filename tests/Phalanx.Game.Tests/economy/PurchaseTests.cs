@@ -9,25 +9,25 @@ public class PurchaseTests
     [Fact]
     public void SoldiersAndCellsAreBoughtAtTheirPricesThroughTheMenu()
     {
-        using var economy = new EconomyGame().Start(prepare: s => s.SetInt("money", 20000));
+        using var economy = HeadlessGame.Boot(new() { OnDisk = true, PrepareStore = s => s.SetInt("money", 20000) });
         int n = OpponentUnits;
-        Assert.Single(EconomyGame.Army.UnitGroups);
+        Assert.Single(HeadlessGame.Army.UnitGroups);
 
         // The first soldier ever: a fixed price, and the era's base unit.
-        Assert.Equal(EconomyGame.Coins(30), EconomyGame.PriceText(UpgradeButtonsPanel.c_SoldierButtonName));
+        Assert.Equal(HeadlessGame.Coins(30), HeadlessGame.PriceText(UpgradeButtonsPanel.c_SoldierButtonName));
         Assert.Equal(EUnitType.Soldier, economy.BuySoldier());
         int expected = 20000 - 30;
-        Assert.Equal(expected, EconomyGame.Money.Money);
-        Assert.Equal(2, EconomyGame.Army.UnitGroups.Count);
+        Assert.Equal(expected, HeadlessGame.Money.Money);
+        Assert.Equal(2, HeadlessGame.Army.UnitGroups.Count);
 
         for (int step = 1; step <= 3; step++)
         {
             int price = UpgradePrices.Soldier(step, "", false, n, 10, 1f);
-            Assert.Equal(EconomyGame.Coins(price), EconomyGame.PriceText(UpgradeButtonsPanel.c_SoldierButtonName));
+            Assert.Equal(HeadlessGame.Coins(price), HeadlessGame.PriceText(UpgradeButtonsPanel.c_SoldierButtonName));
             economy.BuySoldier();
             expected -= price;
-            Assert.Equal(expected, EconomyGame.Money.Money);
-            Assert.Equal(step + 2, EconomyGame.Army.UnitGroups.Count);
+            Assert.Equal(expected, HeadlessGame.Money.Money);
+            Assert.Equal(step + 2, HeadlessGame.Army.UnitGroups.Count);
         }
         Assert.Equal(4, HeadlessGame.Store.GetInt("upgrade0Step"));
         Assert.Equal("True", OrvanePackages.Tech.SaveManager.Instance.GetKey("firstunitbought"));
@@ -35,11 +35,11 @@ public class PurchaseTests
         for (int cells = 9; cells < 12; cells++)
         {
             int price = UpgradePrices.Cell(cells, 49, n, 1f);
-            Assert.Equal(EconomyGame.Coins(price), EconomyGame.PriceText(UpgradeButtonsPanel.c_CellButtonName));
+            Assert.Equal(HeadlessGame.Coins(price), HeadlessGame.PriceText(UpgradeButtonsPanel.c_CellButtonName));
             economy.Press(UpgradeButtonsPanel.c_CellButtonName);
             expected -= price;
-            Assert.Equal(expected, EconomyGame.Money.Money);
-            Assert.Equal(cells + 1, EconomyGame.Grid.grilleNbrCaseUnlocked);
+            Assert.Equal(expected, HeadlessGame.Money.Money);
+            Assert.Equal(cells + 1, HeadlessGame.Grid.grilleNbrCaseUnlocked);
         }
         Assert.Equal(12, HeadlessGame.Store.GetInt("grilleNbrCaseUnlocked"));
         Assert.Equal(3, HeadlessGame.Store.GetInt("upgrade1Step"));
@@ -49,81 +49,81 @@ public class PurchaseTests
     [Fact]
     public void ARefusedPurchaseChangesNothing_AndSaysSo()
     {
-        using var economy = new EconomyGame().Start(prepare: s => s.SetInt("money", 29));
+        using var economy = HeadlessGame.Boot(new() { OnDisk = true, PrepareStore = s => s.SetInt("money", 29) });
         var before = StoredState();
         int refusals = 0;
-        EconomyGame.Upgrades.OnUpgradeRefused += () => refusals++;
+        HeadlessGame.Upgrades.OnUpgradeRefused += () => refusals++;
 
         // The button cannot be pressed with too few coins...
-        Assert.False(EconomyGame.Ui.PressButton(UpgradeButtonsPanel.c_SoldierButtonName));
+        Assert.False(HeadlessGame.Ui.PressButton(UpgradeButtonsPanel.c_SoldierButtonName));
         // ...and a purchase asked for all the same is refused with the feedback.
-        EconomyGame.Upgrades.BuyUpgrade(UpgradeType.Soldiers, false);
-        EconomyGame.Upgrades.BuyUpgrade(UpgradeType.Space, false);
-        EconomyGame.Upgrades.BuyUpgrade(UpgradeType.Era, false);
-        EconomyGame.Upgrades.BuyUpgrade(UpgradeType.OfflineEarnings, true);
-        economy.Game.RunSeconds(1f);
+        HeadlessGame.Upgrades.BuyUpgrade(UpgradeType.Soldiers, false);
+        HeadlessGame.Upgrades.BuyUpgrade(UpgradeType.Space, false);
+        HeadlessGame.Upgrades.BuyUpgrade(UpgradeType.Era, false);
+        HeadlessGame.Upgrades.BuyUpgrade(UpgradeType.OfflineEarnings, true);
+        economy.RunSeconds(1f);
 
         Assert.Equal(4, refusals);
         Assert.Equal(4, ((SilentAudio)Platform.Audio).Played.Count(c => c.Name == AudioClips.Wrong));
         Assert.Equal(4, ((RecordedHaptics)Platform.Haptics).Played.Count(p => p == PurchaseFeedback.c_FailureHaptic));
         Assert.Equal(before, StoredState());
-        Assert.Equal(29, EconomyGame.Money.Money);
-        Assert.Single(EconomyGame.Army.UnitGroups);
+        Assert.Equal(29, HeadlessGame.Money.Money);
+        Assert.Single(HeadlessGame.Army.UnitGroups);
         Assert.False(ArmyUpgradeView.Instance!.IsVisible);
-        Assert.False(EconomyGame.Upgrades.IsUpgradeInProgress);
+        Assert.False(HeadlessGame.Upgrades.IsUpgradeInProgress);
 
         // A free soldier (an advert's reward) needs no coins and still counts as a purchase.
-        EconomyGame.Upgrades.BuyUpgrade(UpgradeType.Soldiers, true);
+        HeadlessGame.Upgrades.BuyUpgrade(UpgradeType.Soldiers, true);
         Assert.True(Platform.Loop.RunUntil(() => ArmyUpgradeView.Instance!.CanClaim, 5f));
         ArmyUpgradeView.Instance!.Claim();
-        Assert.Equal(29, EconomyGame.Money.Money);
+        Assert.Equal(29, HeadlessGame.Money.Money);
         Assert.Equal(1, HeadlessGame.Store.GetInt("upgrade0Step"));
-        Assert.Equal(2, EconomyGame.Army.UnitGroups.Count);
+        Assert.Equal(2, HeadlessGame.Army.UnitGroups.Count);
     }
 
     [Fact]
     public void WithNoRoomLeft_TheButtonsSayNoMoreSpaceAndCannotBePressed()
     {
-        using var economy = new EconomyGame().Start(prepare: s =>
+        using var economy = HeadlessGame.Boot(new() { OnDisk = true, PrepareStore = s =>
         {
             s.SetInt("money", 100000);
             s.SetInt("grilleNbrCaseUnlocked", 1);
-        });
-        Assert.Equal("No more space", EconomyGame.PriceText(UpgradeButtonsPanel.c_SoldierButtonName));
-        Assert.False(EconomyGame.Ui.PressButton(UpgradeButtonsPanel.c_SoldierButtonName));
+        } });
+        Assert.Equal("No more space", HeadlessGame.PriceText(UpgradeButtonsPanel.c_SoldierButtonName));
+        Assert.False(HeadlessGame.Ui.PressButton(UpgradeButtonsPanel.c_SoldierButtonName));
 
         for (int cells = 1; cells < 49; cells++) economy.Press(UpgradeButtonsPanel.c_CellButtonName);
-        Assert.Equal("No more space", EconomyGame.PriceText(UpgradeButtonsPanel.c_CellButtonName));
-        Assert.False(EconomyGame.Ui.PressButton(UpgradeButtonsPanel.c_CellButtonName));
-        Assert.Matches(@"^\d+<size", EconomyGame.PriceText(UpgradeButtonsPanel.c_SoldierButtonName));
+        Assert.Equal("No more space", HeadlessGame.PriceText(UpgradeButtonsPanel.c_CellButtonName));
+        Assert.False(HeadlessGame.Ui.PressButton(UpgradeButtonsPanel.c_CellButtonName));
+        Assert.Matches(@"^\d+<size", HeadlessGame.PriceText(UpgradeButtonsPanel.c_SoldierButtonName));
     }
 
     [Fact]
     public void TheDrawCardsRewards_ADrawAgainOrOneLevelMore()
     {
-        using var economy = new EconomyGame().Start(prepare: s => s.SetInt("money", 1000));
+        using var economy = HeadlessGame.Boot(new() { OnDisk = true, PrepareStore = s => s.SetInt("money", 1000) });
         Progression.Level = 6;
         GroupManager.Instance!.RefreshUnitAvailabilityAndCheckUnlock();
         var card = ArmyUpgradeView.Instance!;
-        economy.Game.RunSeconds(2.5f);
-        Assert.True(EconomyGame.Ui.PressButton(UnlockUnitView.c_OkButtonName));
+        economy.RunSeconds(2.5f);
+        Assert.True(HeadlessGame.Ui.PressButton(UnlockUnitView.c_OkButtonName));
 
         // The first draw is the base unit; draws again are random among the three unlocked types.
-        EconomyGame.Upgrades.BuyUpgrade(UpgradeType.Soldiers, false);
-        Assert.Equal(EUnitType.Soldier, EconomyGame.Upgrades.GainType);
+        HeadlessGame.Upgrades.BuyUpgrade(UpgradeType.Soldiers, false);
+        Assert.Equal(EUnitType.Soldier, HeadlessGame.Upgrades.GainType);
         var drawn = new HashSet<EUnitType>();
         for (int k = 0; k < 40; k++)
         {
             card.ReRoll();
-            drawn.Add(EconomyGame.Upgrades.GainType);
+            drawn.Add(HeadlessGame.Upgrades.GainType);
         }
         Assert.Equal(new[] { EUnitType.Soldier, EUnitType.Archer, EUnitType.Lancer }, drawn.OrderBy(t => t));
-        Assert.Equal(970, EconomyGame.Money.Money);
+        Assert.Equal(970, HeadlessGame.Money.Money);
         Assert.Equal(1, HeadlessGame.Store.GetInt("upgrade0Step"));
 
-        var type = EconomyGame.Upgrades.GainType;
+        var type = HeadlessGame.Upgrades.GainType;
         card.LevelUp();
-        Assert.Contains((type, 1), EconomyGame.Army.UnitGroups.Select(g => (g.GetGroupType(), g.GetGroupLevel())));
+        Assert.Contains((type, 1), HeadlessGame.Army.UnitGroups.Select(g => (g.GetGroupType(), g.GetGroupLevel())));
         Assert.False(HeadlessGame.Store.HasKey(UpgradesManager.c_PendingDrawKey));
     }
 
@@ -141,12 +141,12 @@ public class PurchaseTests
     [InlineData(Constants.AbTest.c_LevelUpRV, 1, true)]
     public void TheDrawCard_OffersTheAdvertsRedrawOnlyWhenItCanChangeTheCard(string? cohort, int unlockedTypes, bool offered)
     {
-        using var economy = new EconomyGame().Start(cohort, prepare: s => s.SetInt("money", 20000));
+        using var economy = HeadlessGame.Boot(new() { OnDisk = true, Cohort = cohort, PrepareStore = s => s.SetInt("money", 20000) });
         GroupManager.Instance!.UnlockedUnitsCount = unlockedTypes;
         economy.Press(UpgradeButtonsPanel.c_SoldierButtonName);
         Assert.True(Platform.Loop.RunUntil(() => ArmyUpgradeView.Instance!.CanClaim, 5f), "the draw card offered no claim");
-        economy.Game.RunSeconds(0.5f);
-        Assert.Equal(offered, EconomyGame.Ui.IsShown(ArmyUpgradeView.c_RerollButtonName));
+        economy.RunSeconds(0.5f);
+        Assert.Equal(offered, HeadlessGame.Ui.IsShown(ArmyUpgradeView.c_RerollButtonName));
         Assert.StartsWith(ArmyUpgradeView.c_AdvertMark, UiKit.TextOf(ArmyUpgradeView.Instance!.m_RerollButton!)!.Text);
     }
 }

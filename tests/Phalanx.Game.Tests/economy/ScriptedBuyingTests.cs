@@ -30,4 +30,66 @@ public class ScriptedBuyingTests
         Assert.Equal(root.GetProperty("playerUnits").GetInt32(), army.GetProperty("soldiers").GetInt32());
         Platform.ResetCore();
     }
+
+    [Theory]
+    [InlineData(0, 9, 1)]
+    [InlineData(100, 9, 1)]
+    [InlineData(3000, 1, 1)]
+    [InlineData(60000, 9, 1)]
+    [InlineData(60000, 9, 87)]   // past the hand-placed formations, where prices used to change at each read
+    public void OnlyWhatTheShopCharged_IsRecordedAsAPurchase(int money, int cells, int level)
+    {
+        HeadlessGame.Boot(prepareStore: store =>
+        {
+            Progression.Level = level;
+            store.SetInt("money", money);
+            store.SetInt("grilleNbrCaseUnlocked", cells);
+        });
+        // A unit type unlocked by the level is announced first; closed as a player would.
+        var ui = Phalanx.Engine.Ui.UiTestDriver.ForPlatform();
+        Assert.True(Platform.Loop.RunUntil(() =>
+        {
+            ui.PressButton(UnlockUnitView.c_OkButtonName);
+            return UnlockUnitView.Instance is not { IsVisible: true };
+        }, 5f));
+        Platform.Loop.RunSeconds(0.5f);
+        int before = MoneyManager.Instance!.Money;
+        int steps = HeadlessGame.Store.GetInt("upgrade0Step") + HeadlessGame.Store.GetInt("upgrade1Step");
+
+        var purchases = new ScriptedPlayer(precision: 0, seed: 5).PlayMenu();
+
+        int charged = before - MoneyManager.Instance!.Money;
+        int bought = HeadlessGame.Store.GetInt("upgrade0Step") + HeadlessGame.Store.GetInt("upgrade1Step") - steps;
+        Assert.Equal(bought, purchases.Count);
+        Assert.Equal(charged, purchases.Sum(p => p.Price));
+        Assert.All(purchases, p => Assert.True(p.Price > 0, $"{p.Kind} recorded at {p.Price}"));
+        Assert.False(ArmyUpgradeView.Instance!.IsVisible);
+        Platform.ResetCore();
+    }
+
+    [Theory]
+    [InlineData(Constants.AbTest.c_MergeEvolution)]
+    [InlineData(Constants.AbTest.c_MergeEvolution2)]
+    public void AnUnlockAnnouncedOverTheDrawCard_IsClosedAndTheDrawClaimed_ThenTheGaugeFires(string cohort)
+    {
+        HeadlessGame.Boot(cohort, prepareStore: store =>
+        {
+            store.SetInt("money", 5000);
+            // The first merge of the chain is announced a moment later, when the draw card is up.
+            SavedArmy.SeedGlobal(SavedArmy.OnGrid(EUnitType.Soldier, 0, 37), SavedArmy.OnGrid(EUnitType.Soldier, 0, 38));
+        });
+        Platform.Loop.RunSeconds(0.5f);
+        var player = new ScriptedPlayer(precision: 0, seed: 5);
+        var shown = new List<EUnitType>();
+        UnlockUnitView.Instance!.OnShown += shown.Add;
+
+        var purchases = player.PlayMenu();
+
+        Assert.NotEmpty(shown);
+        Assert.Contains(purchases, p => p.Kind == UpgradeType.Soldiers);
+        Assert.False(UnlockUnitView.Instance!.IsVisible);
+        Assert.False(ArmyUpgradeView.Instance!.IsVisible);
+        Assert.True(Platform.Loop.RunUntil(player.TryFireGauge, 30f), string.Join(", ", Phalanx.Engine.Ui.UiTestDriver.ForPlatform().PressableButtons()));
+        Platform.ResetCore();
+    }
 }

@@ -4,14 +4,14 @@ using Phalanx.Engine.Logging;
 public class UnlockTests
 {
     /// <summary>Sets the level and reloads the game scene, as a level end does; returns the popups shown.</summary>
-    static List<EUnitType> ReachLevel(EconomyGame economy, int level)
+    static List<EUnitType> ReachLevel(HeadlessGame economy, int level)
     {
         Progression.Level = level;
         var shown = new List<EUnitType>();
         Platform.Scenes.SceneLoaded += Listen;
         Platform.Scenes.Load(GameEntry.c_GameScene);
         Platform.Scenes.SceneLoaded -= Listen;
-        economy.Game.RunUntilGameSceneStarted();
+        economy.RunUntilGameSceneStarted();
         return shown;
 
         void Listen(string _) => UnlockUnitView.Instance!.OnShown += shown.Add;
@@ -20,7 +20,7 @@ public class UnlockTests
     [Fact]
     public void NewTypesUnlockWithOnePopup_ThatClosesWithItsDelayedButton()
     {
-        using var economy = new EconomyGame().Start();
+        using var economy = HeadlessGame.Boot(new() { OnDisk = true });
         var groups = GroupManager.Instance!;
         Assert.Equal(new[] { EUnitType.Soldier }, groups.AvailableUnits.Select(u => u.m_UnitType));
         Assert.Equal(1, groups.UnlockedUnitsCount);
@@ -32,10 +32,10 @@ public class UnlockTests
         Assert.Equal("3", OrvanePackages.Tech.SaveManager.Instance.GetKey("nbGroupMax"));
         var view = UnlockUnitView.Instance!;
         Assert.True(view.IsVisible);
-        Assert.False(EconomyGame.Ui.PressButton(UnlockUnitView.c_OkButtonName));
-        economy.Game.RunSeconds(2.1f);
+        Assert.False(HeadlessGame.Ui.PressButton(UnlockUnitView.c_OkButtonName));
+        economy.RunSeconds(2.1f);
         economy.Press(UnlockUnitView.c_OkButtonName);
-        economy.Game.RunSeconds(0.5f);
+        economy.RunSeconds(0.5f);
         Assert.False(view.IsVisible);
 
         Assert.Empty(ReachLevel(economy, 7));
@@ -45,11 +45,11 @@ public class UnlockTests
     [Fact]
     public void EvolutionMerges_FollowTheChain_RecordItsProgress_AndAnnounceTheNewType()
     {
-        using var economy = new EconomyGame().Start(Constants.AbTest.c_MergeEvolution);
+        using var economy = HeadlessGame.Boot(new() { OnDisk = true, Cohort = Constants.AbTest.c_MergeEvolution });
         Assert.Equal(new[] { EUnitType.Lancer }, ReachLevel(economy, 50));
         Assert.Equal(new[] { EUnitType.Soldier, EUnitType.Archer, EUnitType.Lancer }, GroupManager.Instance!.AvailableUnits.Select(u => u.m_UnitType));
         var groups = GroupManager.Instance!;
-        var army = EconomyGame.Army;
+        var army = HeadlessGame.Army;
 
         // Two Soldier groups at the chain's third entry (level 3, group level 2) make its fourth: a Heavy.
         var a = army.GiveGain(new GainParameters(EUnitType.Soldier, 2, ESpawnType.GRID))!;
@@ -63,7 +63,7 @@ public class UnlockTests
         Assert.Equal(3, HeadlessGame.Store.GetInt("EvolutionLevel_1"));
         Assert.Equal(3, HeadlessGame.Store.GetInt("MergeUnlock_1"));
         Assert.Empty(shown);
-        economy.Game.RunSeconds(0.4f);
+        economy.RunSeconds(0.4f);
         Assert.Equal(new[] { EUnitType.Heavy }, shown);
 
         // A soldier bought now comes from the chain's unlock list at its progress; card packs may give the Heavy.
@@ -83,11 +83,11 @@ public class UnlockTests
     [Fact]
     public void StoredProgressBeyondTheChains_IsAnsweredWithHarmlessDefaults()
     {
-        using var economy = new EconomyGame().Start(Constants.AbTest.c_MergeEvolution, s =>
+        using var economy = HeadlessGame.Boot(new() { OnDisk = true, Cohort = Constants.AbTest.c_MergeEvolution, PrepareStore = s =>
         {
             s.SetInt("EvolutionLevel_1", 99);
             s.SetInt("EvolutionLevel_2", 99);
-        });
+        } });
         // The rebuild at the scene start stopped at each chain's last entry.
         var groups = GroupManager.Instance!;
         Assert.Contains(EUnitType.Big, groups.MergeUnlockedUnits[5]!);

@@ -8,7 +8,7 @@ public class UpgradePriceTests
     // step, cohort, gauntlet, opponent units, coins per kill, era multiplier, price
     [InlineData(0, "", false, 10, 10, 1.0f, 30)]
     [InlineData(0, "", false, 60, 20, 1.1f, 30)]
-    [InlineData(0, "AB_GauntletModeV2_Fix", true, 10, 10, 1.0f, 15)]
+    [InlineData(0, Constants.AbTest.c_GauntletModeFixNormal, true, 10, 10, 1.0f, 15)]
     [InlineData(1, "", false, 10, 10, 1.0f, 140)]
     [InlineData(2, "", false, 10, 10, 1.0f, 158)]
     [InlineData(1, "", false, 33, 10, 1.0f, 462)]   // double: 461
@@ -19,12 +19,12 @@ public class UpgradePriceTests
     [InlineData(500, "", false, 10, 10, 1.0f, 1960)]
     [InlineData(1, "", false, 10, 20, 1.1f, 308)]
     [InlineData(1, "", false, 10, 5, 1.0f, 140)]    // fewer than 10 coins a kill count as 10
-    [InlineData(1, "AB_Difficulty_Hard", false, 10, 10, 1.0f, 196)]
-    [InlineData(11, "AB_Difficulty_VeryHard", false, 10, 10, 1.0f, 492)]
-    [InlineData(2, "AB_MergeEvolution", false, 10, 10, 1.0f, 134)]
-    [InlineData(101, "AB_MergeEvolution_2", false, 10, 10, 1.0f, 266)]
-    [InlineData(1001, "AB_MergeEvolution_2", false, 10, 10, 1.0f, 1400)]
-    [InlineData(5, "AB_GauntletModeV2_Easy", false, 10, 5, 1.0f, 154)]
+    [InlineData(1, Constants.AbTest.c_DifficultyHard, false, 10, 10, 1.0f, 196)]
+    [InlineData(11, Constants.AbTest.c_DifficultyVeryHard, false, 10, 10, 1.0f, 492)]
+    [InlineData(2, Constants.AbTest.c_MergeEvolution, false, 10, 10, 1.0f, 134)]
+    [InlineData(101, Constants.AbTest.c_MergeEvolution2, false, 10, 10, 1.0f, 266)]
+    [InlineData(1001, Constants.AbTest.c_MergeEvolution2, false, 10, 10, 1.0f, 1400)]
+    [InlineData(5, Constants.AbTest.c_GauntletModeEasy, false, 10, 5, 1.0f, 154)]
     public void SoldierPrice(int step, string cohort, bool gauntlet, int units, int perKill, float multiplier, int expected) =>
         Assert.Equal(expected, UpgradePrices.Soldier(step, cohort, gauntlet, units, perKill, multiplier));
 

@@ -4,16 +4,12 @@ using Phalanx.Engine.Randomness;
 using Phalanx.Engine.Timing;
 using static DailyObjectivesManager;
 
-public sealed class DailyObjectivesTests : IDisposable
+public sealed class DailyObjectivesTests
 {
     readonly ManualCalendar m_Calendar = new(new DateTime(2026, 3, 15, 21, 30, 0));
 
-    public DailyObjectivesTests() => Calendar.Current = m_Calendar;
-
-    public void Dispose() => Calendar.Current = null!;
-
-    static HeadlessGame Boot(Action<Phalanx.Engine.Storage.IKeyValueStore>? prepareStore = null) =>
-        HeadlessGame.Boot(prepareStore: prepareStore);
+    HeadlessGame Boot(Action<Phalanx.Engine.Storage.IKeyValueStore>? prepareStore = null, int? seed = null) =>
+        HeadlessGame.Boot(new() { Calendar = m_Calendar, PrepareStore = prepareStore, Seed = seed });
 
     static DailyObjectivesManager Manager => DailyObjectivesManager.Instance!;
 
@@ -38,8 +34,7 @@ public sealed class DailyObjectivesTests : IDisposable
     [Fact]
     public void EachObjectivePaysOncePerDay_AndANewDateDrawsAnew_EvenOnTheSameDayOfTheYear()
     {
-        Rng.Global = new Rng(11);
-        var game = Boot();
+        var game = Boot(seed: 11);
         var today = Manager.objectivesTodayList;
         Assert.Equal(3, today.Select(o => o.name).Distinct().Count());
         Assert.Equal(new float[] { 100, 250, 500 }, today.Select(o => o.gain));
@@ -116,8 +111,8 @@ public sealed class DailyObjectivesTests : IDisposable
             store.SetInt(c_DateKey, DateStamp(m_Calendar.Now));
             foreach (var (row, index) in new[] { (0, 0), (1, 5), (2, 2) }) store.SetInt(ObjectiveKey(row), index);
             // Two pairs of level-2 groups: two merges move nine-soldier groups, so units and merges differ.
-            ArmyScene.SeedGlobal(ArmyScene.OnGrid(EUnitType.Soldier, 1, 37), ArmyScene.OnGrid(EUnitType.Soldier, 1, 38),
-                ArmyScene.OnGrid(EUnitType.Archer, 1, 31), ArmyScene.OnGrid(EUnitType.Archer, 1, 45));
+            SavedArmy.SeedGlobal(SavedArmy.OnGrid(EUnitType.Soldier, 1, 37), SavedArmy.OnGrid(EUnitType.Soldier, 1, 38),
+                SavedArmy.OnGrid(EUnitType.Archer, 1, 31), SavedArmy.OnGrid(EUnitType.Archer, 1, 45));
         });
         var army = LevelManager.playerArmy!;
         foreach (var (from, to) in new[] { (37, 38), (31, 45) })
@@ -134,17 +129,17 @@ public sealed class DailyObjectivesTests : IDisposable
     [Fact]
     public void MenuPurchasesCountForTheDay_AndARefusedOneShakesTheCoinCounter()
     {
-        using var economy = new EconomyGame().Start(prepare: s => s.SetInt("money", 5000));
+        using var economy = HeadlessGame.Boot(new() { OnDisk = true, Calendar = m_Calendar, PrepareStore = s => s.SetInt("money", 5000) });
         economy.BuySoldier();
         economy.Press(UpgradeButtonsPanel.c_CellButtonName);
         Assert.Equal(1f, HeadlessGame.Store.GetFloat("progression_BuySoldiers"));
         Assert.Equal(1f, HeadlessGame.Store.GetFloat("progression_BuySpace"));
 
-        EconomyGame.Money.SetMoney(0, false, false);
-        EconomyGame.Upgrades.BuyUpgrade(UpgradeType.Soldiers, false);
+        HeadlessGame.Money.SetMoney(0, false, false);
+        HeadlessGame.Upgrades.BuyUpgrade(UpgradeType.Soldiers, false);
         var coinText = ScoreView.Instance!.CurrencyTxt!;
         Assert.Equal(ScoreView.c_ShakeOffset, coinText.AnchoredPosition.X, 1);
-        economy.Game.RunSeconds(1.1f);
+        economy.RunSeconds(1.1f);
         Assert.Equal(0f, coinText.AnchoredPosition.X, 1);
         Assert.Equal(1f, HeadlessGame.Store.GetFloat("progression_BuySoldiers"));
     }
@@ -152,7 +147,7 @@ public sealed class DailyObjectivesTests : IDisposable
     [Fact]
     public void InTheCampaignCohorts_EachRowPaysItsShareOfTheSoldierPrice()
     {
-        HeadlessGame.Boot(Constants.AbTest.c_GauntletModeFixNormal, store => store.SetInt("upgrade0Step", 12));
+        HeadlessGame.Boot(new() { Cohort = Constants.AbTest.c_GauntletModeFixNormal, Calendar = m_Calendar, PrepareStore = store => store.SetInt("upgrade0Step", 12) });
         int price = UpgradesManager.Instance!.GetPriceUpgrade(UpgradeType.Soldiers);
         Assert.True(price > 100);
         Assert.Equal(new[] { 0.5f, 1f, 2f }.Select(p => MathF.Ceiling(p * price)), Manager.objectivesTodayList.Select(o => o.gain));
@@ -202,5 +197,90 @@ public sealed class DailyObjectivesTests : IDisposable
     {
         Platform.ResetCore();
         Assert.Equal("New objectives in " + expected, TimeToMidnightText(new DateTime(2026, 12, 31, hour, minute, second)));
+    }
+    [Fact]
+    public void Moving_the_clock_back_and_forth_between_two_days_pays_each_day_once()
+    {
+        Rng.Global = new Rng(5);
+        var game = Boot();
+        int before = Balance;
+        for (int i = 0; i < 3; i++) Reach(i);
+        LevelEnd(game);
+        int firstDay = Balance - before;
+        Assert.True(firstDay > 0);
+
+        m_Calendar.Now = new DateTime(2026, 3, 16, 10, 0, 0);
+        NextScene(game);
+        for (int i = 0; i < 3; i++) Reach(i);
+        LevelEnd(game);
+        int secondDay = Balance - before - firstDay;
+        Assert.True(secondDay > 0);
+        var drawn = Manager.objectivesTodayList.Select(o => o.name).ToArray();
+
+        // Back to the first day, then forward again: nothing is drawn anew, nothing pays again.
+        using var log = Log.Capture();
+        foreach (var day in new[] { 15, 16, 15, 16 })
+        {
+            m_Calendar.Now = new DateTime(2026, 3, day, 11, 0, 0);
+            NextScene(game);
+            for (int i = 0; i < 3; i++) Reach(i);
+            LevelEnd(game);
+            Assert.Equal(drawn, Manager.objectivesTodayList.Select(o => o.name));
+        }
+        Assert.Equal(before + firstDay + secondDay, Balance);
+        Assert.Equal(20260316, HeadlessGame.Store.GetInt(c_DateKey));
+        Assert.Contains(log.All, l => l.Level == LogLevel.Warning && l.Message.Contains("earlier than the day of the stored objectives"));
+    }
+
+    [Fact]
+    public void Past_midnight_the_open_screen_shows_the_new_days_objectives_and_its_whole_day()
+    {
+        m_Calendar.Now = new DateTime(2026, 3, 15, 23, 59, 58);
+        Rng.Global = new Rng(2);
+        var game = Boot();
+        Reach(0);
+        LevelEnd(game);
+        Assert.True(IsCompleted(0));
+        Assert.True(DailyObjectiveView.Instance!.IsVisible);
+
+        m_Calendar.Advance(TimeSpan.FromSeconds(4));
+        game.RunSeconds(1.5f);
+        Assert.Equal(20260316, HeadlessGame.Store.GetInt(c_DateKey));
+        Assert.False(IsCompleted(0));
+        Assert.Equal("New objectives in 23:59:5", DailyObjectiveView.Instance.textDayDelay!.Text[..^1]);
+        Assert.All(Manager.slotObjectiveList, r => Assert.NotEqual(slotDailyObjective.c_CompletedText, r.textProgression!.Text));
+        Assert.Equal(Manager.objectivesTodayList, Manager.slotObjectiveList.Select(r => r.objective));
+    }
+
+    [Theory]
+    [InlineData(9999, 12, 31, 23, 0, "01:00:00")]
+    [InlineData(1, 1, 1, 0, 0, "24:00:00")]
+    public void The_calendars_first_and_last_days_draw_and_count_down(int year, int month, int day, int hour, int minute, string expected)
+    {
+        m_Calendar.Now = new DateTime(year, month, day, hour, minute, 0);
+        var game = Boot();
+        Assert.Equal(DateStamp(m_Calendar.Now), HeadlessGame.Store.GetInt(c_DateKey));
+        Assert.Equal(3, Manager.objectivesTodayList.Count);
+        LevelEnd(game);
+        Assert.Equal("New objectives in " + expected, TimeToMidnightText(m_Calendar.Now));
+    }
+
+    [Fact]
+    public void A_NaN_or_negative_counter_is_read_as_zero_and_counts_on()
+    {
+        using var log = Log.Capture();
+        Rng.Global = new Rng(11);
+        var game = Boot(store =>
+        {
+            store.SetInt(c_DateKey, 20260315);
+            for (int row = 0; row < 3; row++) store.SetInt(ObjectiveKey(row), row);
+            foreach (var name in Enum.GetValues<objectiveNameList>()) store.SetFloat(ProgressionKey(name), name == objectiveNameList.Win ? -4f : float.NaN);
+        });
+        Assert.All(Manager.objectivesTodayList, o => Assert.Equal(0f, o.progression));
+        Reach(0);
+        Assert.Equal(Manager.objectivesTodayList[0].goal, Manager.objectivesTodayList[0].progression);
+        Assert.Contains(log.All, l => l.Message.Contains("is NaN; 0 used"));
+        LevelEnd(game);
+        Assert.True(IsCompleted(0));
     }
 }

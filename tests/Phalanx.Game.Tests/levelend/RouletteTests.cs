@@ -20,9 +20,10 @@ public class RouletteTests
         }
     }
 
-    static Roulette NewRoulette(bool wheel, string? cohort)
+    static Roulette NewRoulette(bool wheel, string? cohort, int? seed = null)
     {
         Platform.ResetCore();
+        if (seed is int s) Rng.Global = new Rng(s);
         Platform.Publisher.Cohort = cohort;
         var holder = Platform.Scenes.Create("Holder");
         var layer = Platform.Ui.Add(new UiElement("Layer"));
@@ -40,8 +41,7 @@ public class RouletteTests
         var sidesSeen = new HashSet<int>();
         for (int seed = 1; seed <= 12; seed++)
         {
-            Rng.Global = new Rng(seed);
-            var roulette = NewRoulette(wheel: true, Constants.AbTest.c_NewSuccessView);
+            var roulette = NewRoulette(wheel: true, Constants.AbTest.c_NewSuccessView, seed: seed);
             var recorder = new Recorder(roulette);
             double start = Platform.Clock.RealTime;
             roulette.Init(1, 1);
@@ -77,8 +77,7 @@ public class RouletteTests
     [InlineData(2)]
     public void TheSlotMachine_EndsItsSpinThreeSecondsIn_AndALoneReelShowsTheResult(int gainType)
     {
-        Rng.Global = new Rng(7 + gainType);
-        var roulette = NewRoulette(wheel: false, cohort: null);
+        var roulette = NewRoulette(wheel: false, cohort: null, seed: 7 + gainType);
         var recorder = new Recorder(roulette);
         double start = Platform.Clock.RealTime;
         roulette.Init(gainType, 1);

@@ -177,6 +177,30 @@ public class OpponentGenerationTests
     }
 
     [Theory]
+    [InlineData(null, 20)]
+    [InlineData(null, 81)]
+    [InlineData(null, 150)]
+    [InlineData(Constants.AbTest.c_FormationDifficulty, 81)]
+    public void ReadingPrices_DrawsNothing_AndTheLevelsOpponentStands(string? cohort, int level)
+    {
+        HeadlessGame.Boot(cohort, prepareStore: _ => Progression.Level = level);
+        var manager = LevelManager.Instance!;
+        var built = LevelManager.opponentArmy!.m_Formation!;
+        var upgrades = UpgradesManager.Instance!;
+        int soldier = upgrades.GetPriceUpgrade(UpgradeType.Soldiers), cell = upgrades.GetPriceUpgrade(UpgradeType.Space);
+
+        Rng.Global = new Rng(7);
+        for (int read = 0; read < 20; read++)
+        {
+            Assert.Equal(soldier, upgrades.GetPriceUpgrade(UpgradeType.Soldiers));
+            Assert.Equal(cell, upgrades.GetPriceUpgrade(UpgradeType.Space));
+            Assert.Equal(built.UnitCount, manager.GetCurrentFormation()!.UnitCount);
+            if (cohort == null) Assert.Equal(built.formationID, manager.GetCurrentFormationID());
+        }
+        Assert.Equal(new Rng(7).Value, Rng.Global.Value);
+    }
+
+    [Theory]
     [InlineData(40, 60f)]
     [InlineData(300, 150f)]
     public void TimeOut_IsHalfASecondPerOpponentUnitAndAtLeastAMinute(int units, float seconds) =>

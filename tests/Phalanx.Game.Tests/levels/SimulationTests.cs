@@ -7,7 +7,6 @@ public class SimulationTests
     public void Simulate_PrintsALinePerBattleWithItsFields_ThenASummary()
     {
         Platform.ResetCore();
-        GameController.gameState = gameStateList.menu;
         var output = new StringWriter();
         var runner = new SimulationRunner(new SimulationOptions { Levels = 2, Precision = 0, Seed = 3 }, output);
         Assert.True(runner.RunBooted());

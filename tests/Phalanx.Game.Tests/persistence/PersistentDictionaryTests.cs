@@ -8,8 +8,14 @@ public class PersistentDictionaryTests
 
     public PersistentDictionaryTests() => Platform.ResetCore();
 
-    /// <summary>What a new run of the program sees: the dictionary read again from the store.</summary>
-    static void Restart() => SaveManager.Instance.RetreiveSaves();
+    /// <summary>What a new run of the program sees: a new session on the same store reads the dictionary.</summary>
+    static void Restart()
+    {
+        var store = Platform.Store;
+        Platform.ResetCore();
+        Platform.UseStore(store);
+        SaveManager.Instance.Call();
+    }
 
     [Fact]
     public void Writes_RewriteTheWholeDictionaryInFirstAddedOrder()

@@ -97,7 +97,7 @@ public class BalanceReportTests
         }, misses);
         // The hard cohorts allow five losses in a row, and the rise of the opponent is theirs too.
         Assert.Equal(new[] { "level 1 lost", "opponent ×1.50 at level 2", "random tap wins 29 % in 1–10" },
-            BalanceTargets.Misses(new RunReport("AB_Difficulty_Hard", null, 1, battles)));
+            BalanceTargets.Misses(new RunReport(Constants.AbTest.c_DifficultyHard, null, 1, battles)));
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public class BalanceReportTests
         var runs = new[]
         {
             new RunReport("", 0, 1, new[] { B(1, true, 20, 30, 1, 100, 12), B(2, true, 40, 45, 0, 120, 14) }, 3),
-            new RunReport("AB_MergeEvolution", null, 2, new[] { B(1, false, 10, 30, 0, 100, 8) }, 1),
+            new RunReport(Constants.AbTest.c_MergeEvolution, null, 2, new[] { B(1, false, 10, 30, 0, 100, 8) }, 1),
         };
         var markdown = BalanceTable.Markdown(runs).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(4, markdown.Length);

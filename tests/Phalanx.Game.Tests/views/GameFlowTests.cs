@@ -113,9 +113,9 @@ public class GameFlowTests
     [Theory]
     [InlineData(null, ResultState.Success, true, "success", true)]
     [InlineData(null, ResultState.Failure, true, "success", true)]
-    [InlineData("AB_GauntletModeV2_Fix", ResultState.Success, false, "light", false)]
-    [InlineData("AB_GauntletModeV2_Fix", ResultState.Failure, true, "success", true)] // a loss ends the campaign
-    [InlineData("AB_GauntletModeV2_Fix", ResultState.Success, true, "success", true)]
+    [InlineData(Constants.AbTest.c_GauntletModeFixNormal, ResultState.Success, false, "light", false)]
+    [InlineData(Constants.AbTest.c_GauntletModeFixNormal, ResultState.Failure, true, "success", true)] // a loss ends the campaign
+    [InlineData(Constants.AbTest.c_GauntletModeFixNormal, ResultState.Success, true, "success", true)]
     public void TheLevelEnd_OpensTheScreenOfTheResult_AndContinueReloadsUnlessTheCampaignGoesOn(
         string? cohort, ResultState result, bool completed, string screen, bool reloads)
     {
@@ -149,7 +149,7 @@ public class GameFlowTests
     [Fact]
     public void MenuRules_MergeLessonInTheCampaign_SellOption_GaugeNeedle_AndMultiplierLabel()
     {
-        var game = Boot("AB_GauntletModeV2_Fix");
+        var game = Boot(Constants.AbTest.c_GauntletModeFixNormal);
         GameModeManager.Instance!.Init(new StandInCampaignMode { CampaignLevel = 4 });
         var menu = MainMenuView.Instance!;
         menu.Show();

@@ -186,7 +186,7 @@ public class GroupLabelTests
 {
     [Theory]
     [InlineData(null, 2, new[] { true, true, true, false, false })]
-    [InlineData("AB_MergeEvolution", 2, new[] { true, true, true })]
+    [InlineData(Constants.AbTest.c_MergeEvolution, 2, new[] { true, true, true })]
     public void TheLabel_ShowsOneOptionOverTheGroup_AndTheLevelAsStars(string? cohort, int level, bool[] fullStars)
     {
         Platform.ResetCore();

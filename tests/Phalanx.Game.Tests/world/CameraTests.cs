@@ -88,23 +88,23 @@ public class CameraTests
     [MemberData(nameof(Windows))]
     public void AClaimedGroupStandsOnItsCell_AndTheMenuKeepsFramingTheGrid(int width, int height)
     {
-        using var economy = new EconomyGame().Start(prepare: s =>
+        using var economy = HeadlessGame.Boot(new() { OnDisk = true, PrepareStore = s =>
         {
             s.SetInt("money", 500);
             Progression.Level = 2;
-        });
+        } });
         var screen = UseWindow(width, height);
-        var grid = EconomyGame.Grid;
+        var grid = HeadlessGame.Grid;
         var camera = Camera.Main!;
         var cells = Enumerable.Range(0, grid.CellCount).Where(grid.IsUnlocked).Select(grid.getGroupPositionByID).ToList();
         float GridWidth() => (cells.Max(c => camera.WorldToScreen(c).screen.X) - cells.Min(c => camera.WorldToScreen(c).screen.X)) / screen.X;
-        economy.Game.RunSeconds(2f);
+        economy.RunSeconds(2f);
         float framed = GridWidth();
-        var before = EconomyGame.Army.UnitGroups.ToList();
+        var before = HeadlessGame.Army.UnitGroups.ToList();
 
         economy.BuySoldier();
-        var group = EconomyGame.Army.UnitGroups.Except(before).Single();
-        economy.Game.RunSeconds(5f);
+        var group = HeadlessGame.Army.UnitGroups.Except(before).Single();
+        economy.RunSeconds(5f);
 
         Vector3 cell = grid.getGroupPositionByID(group.GetCurrentID());
         var units = group.GetUnits()!;
@@ -124,17 +124,17 @@ public class CameraTests
     [MemberData(nameof(Windows))]
     public void TheGridPicksTheCellUnderThePointer_InEitherWindow(int width, int height)
     {
-        var scene = ArmyScene.Build();
+        var scene = HeadlessGame.Boot(new() { PointerOnGrid = true });
         UseWindow(width, height);
         // The camera settles on the new window's framing.
         Platform.Loop.RunSeconds(2f);
-        scene.Grid.HitSource = new CameraRayHitSource();
+        HeadlessGame.Grid.HitSource = new CameraRayHitSource();
         var camera = Camera.Main!;
-        Vector2 Screen(int cell) => camera.WorldToScreen(scene.Grid.getGroupPositionByID(cell)).screen;
+        Vector2 Screen(int cell) => camera.WorldToScreen(HeadlessGame.Grid.getGroupPositionByID(cell)).screen;
 
         Platform.Input.Drag(Screen(38), Screen(31), frames: 6);
 
-        Assert.Equal(31, scene.Army.UnitGroups.Single().GetCurrentID());
+        Assert.Equal(31, HeadlessGame.Army.UnitGroups.Single().GetCurrentID());
     }
 
     [Fact]

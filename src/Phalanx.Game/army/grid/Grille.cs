@@ -24,12 +24,12 @@ public class Grille : SingletonMB<Grille>
     /// <summary>Seconds the cell-unlock effect lives.</summary>
     public const float c_FxLifetime = 1.5f;
 
-    public static int resolutionX = Constants.Gameplay.c_BaseGridResolution;
-    public static int resolutionY = Constants.Gameplay.c_BaseGridResolution;
-    public static float caseSize = 4.5f;
+    public static int resolutionX { get => GameSession.Current.GridResolutionX; set => GameSession.Current.GridResolutionX = value; }
+    public static int resolutionY { get => GameSession.Current.GridResolutionY; set => GameSession.Current.GridResolutionY = value; }
+    public static float caseSize { get => GameSession.Current.GridCaseSize; set => GameSession.Current.GridCaseSize = value; }
 
     /// <summary>Raised after the grid is built and after every cell unlock.</summary>
-    public static event Action? OnGridUpdated;
+    public static event Action? OnGridUpdated { add => GameSession.Current.GridUpdated += value; remove => GameSession.Current.GridUpdated -= value; }
 
     /// <summary>The visible grid plane, scaled to the grid's size.</summary>
     public SceneObject? N1;
@@ -93,7 +93,7 @@ public class Grille : SingletonMB<Grille>
             grillePattern[id] = 1;
             showCase(id);
         }
-        OnGridUpdated?.Invoke();
+        GameSession.Current.GridUpdated?.Invoke();
     }
 
     public void RebuildGrid()
@@ -126,7 +126,7 @@ public class Grille : SingletonMB<Grille>
             if (Owner.ActiveInHierarchy) StartRoutine(ShowUnlockedCase(id));
             else showCase(id);
         }
-        OnGridUpdated?.Invoke();
+        GameSession.Current.GridUpdated?.Invoke();
     }
 
     IEnumerator ShowUnlockedCase(int id)

@@ -31,7 +31,7 @@ public class UnitGroup : Component
     static Vector3[]? s_Positions;
 
     /// <summary>Raised with the group, the price and whether to show it when a group is sold.</summary>
-    public static event Action<UnitGroup, int, bool>? OnSold;
+    public static event Action<UnitGroup, int, bool>? OnSold { add => GameSession.Current.GroupSold += value; remove => GameSession.Current.GroupSold -= value; }
 
     // ---- authored on the group template ----
     public string m_LocalizedGroupName = "";
@@ -316,12 +316,12 @@ public class UnitGroup : Component
     public int PriceToSell() => (int)MathF.Floor(MathF.Pow(2f, m_GroupLevel) * SoldierPrice() * 0.5f);
 
     /// <summary>The price of the next soldier purchase; the price rules answer it once they are in the scene.</summary>
-    public static Func<float> SoldierPrice { get; set; } = () => Constants.Economy.c_BaseSoldierCost;
+    public static Func<float> SoldierPrice { get => GameSession.Current.SoldierPrice; set => GameSession.Current.SoldierPrice = value; }
 
     public void SellMe(int overridePrice, bool showPrice)
     {
         int price = overridePrice >= 0 ? overridePrice : PriceToSell();
-        OnSold?.Invoke(this, price, showPrice);
+        GameSession.Current.GroupSold?.Invoke(this, price, showPrice);
         Platform.Haptics.Play(GroupFeedback.c_HapticLight);
     }
 

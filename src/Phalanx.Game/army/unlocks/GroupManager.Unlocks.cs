@@ -19,13 +19,11 @@ public partial class GroupManager
     /// <summary>Seconds of real time between an evolution merge and its unlock popup.</summary>
     public const float c_MergeUnlockPopupDelay = 0.32f;
 
-    static PersistentVariable<int>? s_PersistentNbGroupMax;
-
     /// <summary>
     /// The campaign level saved in this run (0 when the campaign has not read it yet). The
     /// campaign mode puts its own reader here.
     /// </summary>
-    public static Func<int> LastSavedCampaignLevel { get; set; } = () => GauntletMode.LastSavedCampaignLevel;
+    public static Func<int> LastSavedCampaignLevel { get => GameSession.Current.LastSavedCampaignLevel; set => GameSession.Current.LastSavedCampaignLevel = value; }
 
     List<UnitTypeData> m_AvailableUnits = new();
     List<EUnitType>?[] m_MergeUnlockedUnits = Array.Empty<List<EUnitType>?>();
@@ -41,7 +39,7 @@ public partial class GroupManager
     }
 
     static PersistentVariable<int> NbGroupMax =>
-        s_PersistentNbGroupMax ??= new PersistentVariable<int>(c_NbGroupMaxPrefKey, c_DefaultNbGroupMax);
+        GameSession.Current.NbGroupMax ??= new PersistentVariable<int>(c_NbGroupMaxPrefKey, c_DefaultNbGroupMax);
 
     /// <summary>The types available now, by unlocking level.</summary>
     public List<UnitTypeData> AvailableUnits => m_AvailableUnits;

@@ -286,7 +286,7 @@ public sealed class UnitMovement : Component, IMovement
     /// The walkable ground soldiers are kept on, when the battlefield has terrain to follow;
     /// none on flat ground, where heights are left to hops and bumps.
     /// </summary>
-    public static IGroundSampler? GroundSampler { get; set; }
+    public static IGroundSampler? GroundSampler { get => GameSession.Current.GroundSampler; set => GameSession.Current.GroundSampler = value; }
 
     /// <summary>
     /// Turns the body towards <paramref name="point"/> and pushes it along its facing: full push

@@ -10,15 +10,10 @@ public abstract class UnitMovementBehavior
     protected Vector3 m_Center;
     protected bool m_Init;
 
-    // Every behaviour object in use, so a battle start can clear their cached centres.
-    static readonly List<WeakReference<UnitMovementBehavior>> s_All = new();
+    // The session keeps every behaviour object in use, so a battle start can clear their cached centres.
+    protected UnitMovementBehavior() => GameSession.Current.Movement.Register(this);
 
-    static UnitMovementBehavior() => Platform.OnReset(ResetCenters);
-
-    protected UnitMovementBehavior()
-    {
-        lock (s_All) s_All.Add(new WeakReference<UnitMovementBehavior>(this));
-    }
+    internal void ForgetCenter() => m_Init = false;
 
     public virtual void SetGoal(UnitMovement movement, Vector3 armyGoal) => movement.Goal = armyGoal;
 
@@ -41,20 +36,10 @@ public abstract class UnitMovementBehavior
     /// Forgets the centre of every behaviour object: a new battle (another castle, or none) must
     /// not run at the previous battle's centre.
     /// </summary>
-    public static void ResetCenters()
-    {
-        lock (s_All)
-        {
-            for (int i = s_All.Count - 1; i >= 0; i--)
-            {
-                if (s_All[i].TryGetTarget(out var behaviour)) behaviour.m_Init = false;
-                else s_All.RemoveAt(i);
-            }
-        }
-    }
+    public static void ResetCenters() => GameSession.Current.Movement.ResetCenters();
 
-    // The behaviour objects the soldier templates share.
-    public static readonly RunOnTargetMovementBehavior RunOnTarget = new();
-    public static readonly StayStaticMovementBehavior StayStatic = new();
-    public static readonly SurroundTargetMovementBehavior SurroundTarget = new();
+    // The behaviour objects the soldier templates share, the session's.
+    public static RunOnTargetMovementBehavior RunOnTarget => GameSession.Current.Movement.RunOnTarget;
+    public static StayStaticMovementBehavior StayStatic => GameSession.Current.Movement.StayStatic;
+    public static SurroundTargetMovementBehavior SurroundTarget => GameSession.Current.Movement.SurroundTarget;
 }

@@ -15,9 +15,7 @@ public class PerksManager : SingletonMB<PerksManager>
     public List<PerkData>? m_PerkChoice;
 
     /// <summary>The seed of each new offer's draw (the system's tick count; a simulation fixes it).</summary>
-    public static Func<int> OfferSeed { get; set; } = () => Environment.TickCount;
-
-    static PerksManager() => Platform.OnReset(() => OfferSeed = () => Environment.TickCount);
+    public static Func<int> OfferSeed { get => GameSession.Current.PerkOfferSeed; set => GameSession.Current.PerkOfferSeed = value; }
 
     protected override void OnCreated() => m_Perks = LoadPerks();
 

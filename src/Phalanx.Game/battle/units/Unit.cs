@@ -22,10 +22,10 @@ public class Unit : MappedObject, IDamageable
     public const float c_MapRefreshRate = 0.1f;
 
     /// <summary>Raised by every death.</summary>
-    public static event Action<Unit>? OnDie;
+    public static event Action<Unit>? OnDie { add => GameSession.Current.UnitDied += value; remove => GameSession.Current.UnitDied -= value; }
 
     /// <summary>Raised by every hit on a soldier, with the amount.</summary>
-    public static event Action<Unit, float>? OnHit;
+    public static event Action<Unit, float>? OnHit { add => GameSession.Current.UnitHit += value; remove => GameSession.Current.UnitHit -= value; }
 
     // ---- authored on the template ----
     /// <summary>Template of the corpse left on the ground.</summary>
@@ -177,7 +177,7 @@ public class Unit : MappedObject, IDamageable
     public virtual void ReceiveAttack(float attack)
     {
         Health -= attack;
-        OnHit?.Invoke(this, attack);
+        GameSession.Current.UnitHit?.Invoke(this, attack);
         if (Health <= 0f) Die();
     }
 
@@ -201,7 +201,7 @@ public class Unit : MappedObject, IDamageable
         {
             if (i < m_EngagedBy.Count) m_EngagedBy[i].OnUnitDie(this);
         }
-        OnDie?.Invoke(this);
+        GameSession.Current.UnitDied?.Invoke(this);
     }
 
     void SpawnCorpse()

@@ -13,15 +13,15 @@ public class GameController : SingletonMB<GameController>
 {
     public delegate void ScoreAddHandler(ref Vector3 position, int amount);
 
-    // Static: they survive the scene reload at every level end.
-    public static gameStateList gameState = gameStateList.menu;
-    public static int score;
-    public static float vitessecurseur;
+    // Static, kept in the session: they survive the scene reload at every level end.
+    public static gameStateList gameState { get => GameSession.Current.GameState; set => GameSession.Current.GameState = value; }
+    public static int score { get => GameSession.Current.Score; set => GameSession.Current.Score = value; }
+    public static float vitessecurseur { get => GameSession.Current.CursorSpeed; set => GameSession.Current.CursorSpeed = value; }
     public static readonly float incLevel = 2f;
     public static readonly float incChapter = 7f;
 
     /// <summary>Debug option: battles run at the speed-up time scale.</summary>
-    public static bool FastBattles;
+    public static bool FastBattles { get => GameSession.Current.FastBattles; set => GameSession.Current.FastBattles = value; }
 
     public const float c_NormalTimeScale = 1.0f;
     public const float c_SpeedUpTimeScale = 1.8f;

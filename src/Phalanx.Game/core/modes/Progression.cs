@@ -12,10 +12,7 @@ public static class Progression
     public const string c_LevelPrefKey = "level";
     public const string c_CompleteLevelPrefKey = "completeLevel";
 
-    static PersistentVariable<int>? s_Level;
-    static PersistentVariable<int>? s_CompleteLevel;
-    static int s_Generation = -1;
-    static int? s_WarnedLevel;
+    static GameSession S => GameSession.Current;
 
     public static int Level
     {
@@ -25,9 +22,9 @@ public static class Progression
             int level = LevelVariable.Value;
             if (level >= c_DefaultLevel) return level;
             // A hand-edited or damaged save: levels start at 1. Left stored as it is, said once.
-            if (s_WarnedLevel != level)
+            if (S.WarnedLevel != level)
             {
-                s_WarnedLevel = level;
+                S.WarnedLevel = level;
                 Log.Warning($"Stored level {level} is below {c_DefaultLevel}; read as {c_DefaultLevel}.");
             }
             return c_DefaultLevel;
@@ -66,7 +63,7 @@ public static class Progression
         get
         {
             ForgetIfReloaded();
-            return s_Level ??= new PersistentVariable<int>(c_LevelPrefKey, c_DefaultLevel);
+            return S.LevelVariable ??= new PersistentVariable<int>(c_LevelPrefKey, c_DefaultLevel);
         }
     }
 
@@ -76,7 +73,7 @@ public static class Progression
         {
             ForgetIfReloaded();
             // Its default is the level reached when it is first needed.
-            return s_CompleteLevel ??= new PersistentVariable<int>(c_CompleteLevelPrefKey, Level);
+            return S.CompleteLevelVariable ??= new PersistentVariable<int>(c_CompleteLevelPrefKey, Level);
         }
     }
 
@@ -84,10 +81,10 @@ public static class Progression
     static void ForgetIfReloaded()
     {
         int generation = SaveManager.Instance.Generation;
-        if (generation == s_Generation) return;
-        s_Generation = generation;
-        s_Level = null;
-        s_CompleteLevel = null;
+        if (generation == S.ProgressionGeneration) return;
+        S.ProgressionGeneration = generation;
+        S.LevelVariable = null;
+        S.CompleteLevelVariable = null;
     }
 
     /// <summary>

@@ -12,7 +12,7 @@ public static class GameEntry
     public const string c_GameScene = "game_01";
 
     /// <summary>Frames per second the game asks of its host.</summary>
-    public static int TargetFrameRate { get; set; } = 60;
+    public static int TargetFrameRate { get => GameSession.Current.TargetFrameRate; set => GameSession.Current.TargetFrameRate = value; }
 
     /// <summary>
     /// Registers the start scene and the game scene. <paramref name="addToGameScene"/> runs after

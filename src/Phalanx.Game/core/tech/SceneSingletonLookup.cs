@@ -4,33 +4,35 @@ using Phalanx.Engine.Scenes;
 
 namespace OrvanePackages.Tech;
 
-/// <summary>The lookup shared by both scene-singleton bases; only their warning texts differ.</summary>
+/// <summary>The scene singletons' lookup; what it found is kept in the session.</summary>
 internal static class SceneSingletonLookup
 {
     /// <summary>
-    /// Returns the cached object, searching the loaded scene again when none is cached or the
-    /// cached one is gone (destroyed, or left behind in a scene of an earlier loop).
+    /// Returns the kept object, searching the loaded scene again when none is kept or the kept
+    /// one is gone (destroyed, or left behind in a scene of an earlier loop).
     /// </summary>
-    public static T? Find<T>(ref T? cached, object gate, string duplicateWarning) where T : Component
+    public static T? Find<T>(string duplicateWarning) where T : Component
     {
-        lock (gate)
+        var found = GameSession.Current.SceneSingletons;
+        var scenes = Platform.Scenes;
+        if (found.TryGetValue(typeof(T), out var kept) && kept.IsAlive && ReferenceEquals(kept.Scenes, scenes))
+            return (T)kept;
+        var instance = scenes.FindFirst<T>();
+        if (instance != null)
         {
-            var scenes = Platform.Scenes;
-            if (cached is null || !cached.IsAlive || !ReferenceEquals(cached.Scenes, scenes))
-            {
-                cached = scenes.FindFirst<T>();
-                if (cached != null && scenes.Count<T>() > 1)
-                    Log.Warning(duplicateWarning + typeof(T).Name);
-            }
-            return cached;
+            found[typeof(T)] = instance;
+            if (scenes.Count<T>() > 1) Log.Warning(duplicateWarning + typeof(T).Name);
         }
+        else
+        {
+            found.Remove(typeof(T));
+        }
+        return instance;
     }
 
-    public static void Forget<T>(ref T? cached, object gate, T leaving) where T : Component
+    public static void Forget<T>(T leaving) where T : Component
     {
-        lock (gate)
-        {
-            if (ReferenceEquals(cached, leaving)) cached = null;
-        }
+        var found = GameSession.Current.SceneSingletons;
+        if (found.TryGetValue(typeof(T), out var kept) && ReferenceEquals(kept, leaving)) found.Remove(typeof(T));
     }
 }

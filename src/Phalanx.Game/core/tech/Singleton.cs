@@ -1,25 +1,14 @@
 namespace OrvanePackages.Tech;
 
 /// <summary>
-/// A plain singleton created on first use, then given its <see cref="Init"/> call. Main thread
-/// only, so no lock.
+/// A plain singleton created on first use in a session, then given its <see cref="Init"/> call.
+/// The session keeps it, so a new session starts with a new one. Main thread only, so no lock.
 /// </summary>
 public abstract class Singleton<T> where T : Singleton<T>, new()
 {
-    static T? s_Instance;
+    public static T Instance => GameSession.Current.PlainSingleton<T>(s_Init);
 
-    public static T Instance
-    {
-        get
-        {
-            if (s_Instance == null)
-            {
-                s_Instance = new T();
-                s_Instance.Init();
-            }
-            return s_Instance;
-        }
-    }
+    static readonly Action<T> s_Init = made => made.Init();
 
     /// <summary>Forces creation through <see cref="Instance"/>.</summary>
     public void Call() { }

@@ -16,8 +16,9 @@ public class DailyObjectiveView : View<DailyObjectiveView>
     public const string c_OkButtonName = "DailyObjectivesOk";
     public const float c_PopSeconds = 0.2f;
     public const float c_MoneyPopScale = 1.2f;
-    public const float c_RowHeight = 104f;
+    public const float c_RowHeight = 124f;
     public const float c_RowSpacing = 12f;
+    public const float c_ProgressTextSize = 42f;
     static readonly Color4 c_TrackColour = new(0.16f, 0.14f, 0.22f, 0.18f);
     static readonly Color4 c_ShownBarColour = new(0.62f, 0.86f, 0.55f, 1f);
     static readonly Color4 c_MovingBarColour = new(0.27f, 0.74f, 0.32f, 1f);
@@ -132,19 +133,20 @@ public class DailyObjectiveView : View<DailyObjectiveView>
         slot.fond.Stretch();
 
         var description = rowRoot.Add(new UiElement("DescriptionBox"));
-        description.Place(new Vector2(0f, 1f), new Vector2(32f, -6f), new Vector2(600f, 52f));
+        description.Place(new Vector2(0f, 1f), new Vector2(32f, -8f), new Vector2(600f, 52f));
         description.Pivot = new Vector2(0f, 1f);
         slot.textDescription = UiKit.Label(description, "ObjectiveDescription", "", 38f, UiKit.Ink);
         slot.textDescription.Alignment = UiTextAlign.Left;
 
         var track = rowRoot.Add(new UiPanel("Track") { Color = c_TrackColour, CornerRadius = 22f, CatchesPointer = false });
-        track.Place(new Vector2(0f, 0f), new Vector2(32f, 14f), new Vector2(600f, 38f));
+        track.Place(new Vector2(0f, 0f), new Vector2(32f, 12f), new Vector2(600f, 50f));
         track.Pivot = Vector2.Zero;
         slot.jauge1 = track.Add(new UiImage("ShownBar") { Color = c_ShownBarColour, CornerRadius = 22f, FillMethod = UiFillMethod.Horizontal, CatchesPointer = false });
         slot.jauge1.Stretch();
         slot.jauge2 = track.Add(new UiImage("MovingBar") { Color = c_MovingBarColour, CornerRadius = 22f, FillMethod = UiFillMethod.Horizontal, CatchesPointer = false });
         slot.jauge2.Stretch();
-        slot.textProgression = UiKit.Label(track, "ObjectiveProgress", "", 30f, UiKit.Cream);
+        // Dark on the light track and on both greens of the bar, large enough to read in a small window.
+        slot.textProgression = UiKit.Label(track, "ObjectiveProgress", "", c_ProgressTextSize, UiKit.Ink);
 
         slot.gainObject = rowRoot.Add(new UiElement("Gain"));
         slot.gainObject.Place(new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(210f, 100f));

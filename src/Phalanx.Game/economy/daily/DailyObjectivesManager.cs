@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using OrvanePackages.Tech;
 using Phalanx.Engine;
 using Phalanx.Engine.Logging;
 using Phalanx.Engine.Mathematics;
@@ -40,6 +41,8 @@ public partial class DailyObjectivesManager : SingletonMB<DailyObjectivesManager
 
     Routine? m_Check;
     bool m_Loaded;
+    int m_LoadedStamp;
+    bool m_WarnedEarlierDate;
     UpgradesManager? m_Upgrades;
     PlayerArmy? m_Army;
 
@@ -109,7 +112,16 @@ public partial class DailyObjectivesManager : SingletonMB<DailyObjectivesManager
             return;
         }
         var store = Platform.Store;
-        if (!store.HasKey(c_DateKey) || store.GetInt(c_DateKey, 0) != DateStamp(now)) createNewObjectives();
+        int today = DateStamp(now);
+        int drawn = StoredNumber.ReadInt(c_DateKey, 0);
+        m_LoadedStamp = Math.Max(today, drawn);
+        // Only a later date draws: a clock moved back keeps the day's objectives and what they paid.
+        if (!store.HasKey(c_DateKey) || drawn < today) createNewObjectives();
+        else if (drawn > today && !m_WarnedEarlierDate)
+        {
+            m_WarnedEarlierDate = true;
+            Log.Warning($"DailyObjectivesManager: today ({today}) is earlier than the day of the stored objectives ({drawn}); they are kept and nothing new is drawn.");
+        }
         else if (!StoredIndicesFit())
         {
             Log.Warning("DailyObjectivesManager: the stored objectives do not fit the objective list; new objectives drawn.");
@@ -210,7 +222,7 @@ public partial class DailyObjectivesManager : SingletonMB<DailyObjectivesManager
     {
         var store = Platform.Store;
         string key = ProgressionKey(objectiveName);
-        float value = store.GetFloat(key, 0f) + valueAdd;
+        float value = StoredNumber.ReadFloat(key, 0f, 0f) + valueAdd;
         store.SetFloat(key, value);
         foreach (var objective in objectivesTodayList)
             if (objective.name == objectiveName) objective.progression = value;
@@ -220,7 +232,7 @@ public partial class DailyObjectivesManager : SingletonMB<DailyObjectivesManager
     public void updateProgression()
     {
         foreach (var objective in objectivesTodayList)
-            objective.progression = Platform.Store.GetFloat(ProgressionKey(objective.name), 0f);
+            objective.progression = StoredNumber.ReadFloat(ProgressionKey(objective.name), 0f, 0f);
     }
 
     public static bool IsCompleted(int row) => Platform.Store.HasKey(CompletedKey(row));
@@ -273,9 +285,12 @@ public partial class DailyObjectivesManager : SingletonMB<DailyObjectivesManager
             {
                 if (!IsCompleted(row))
                 {
-                    // The flag goes first: an interrupted payment is never paid twice.
-                    Platform.Store.SetInt(CompletedKey(row), 1);
-                    Pay(objective.gain);
+                    // The flag and the reward in one change: never paid twice, never lost.
+                    Platform.Store.Batch(() =>
+                    {
+                        Platform.Store.SetInt(CompletedKey(row), 1);
+                        Pay(objective.gain);
+                    });
                     slot?.completed(true);
                 }
                 else slot?.completed(false);
@@ -342,10 +357,20 @@ public partial class DailyObjectivesManager : SingletonMB<DailyObjectivesManager
     /// <summary>"New objectives in hh:mm:ss": the time to the next local midnight.</summary>
     public static string TimeToMidnightText(DateTime now)
     {
-        TimeSpan left = now.Date.AddDays(1) - now;
+        // The last day the calendar holds has no next midnight: its end stands for it.
+        TimeSpan left = now.Date == DateTime.MaxValue.Date ? DateTime.MaxValue - now + TimeSpan.FromTicks(1) : now.Date.AddDays(1) - now;
         long seconds = Math.Max(0L, (long)Math.Floor(left.TotalSeconds));
         string clock = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", seconds / 3600, seconds / 60 % 60, seconds % 60);
         return Texts.Get(c_TimerKey, "New objectives in") + " " + clock;
+    }
+
+    /// <summary>Midnight passed with the game open: the new day's objectives replace the old ones, on screen too.</summary>
+    void NewDay()
+    {
+        StopRoutine(m_Check);
+        m_Check = null;
+        Load();
+        if (slotObjectiveList.Count > 0) createMenu();
     }
 
     IEnumerator Timer()
@@ -353,7 +378,9 @@ public partial class DailyObjectivesManager : SingletonMB<DailyObjectivesManager
         while (true)
         {
             var view = m_DailyObjectiveView;
-            if (view != null && view.IsVisible) view.SetTimer(TimeToMidnightText(Calendar.Current.Now));
+            DateTime now = Calendar.Current.Now;
+            if (m_Loaded && DateStamp(now) > m_LoadedStamp) NewDay();
+            if (view != null && view.IsVisible) view.SetTimer(TimeToMidnightText(now));
             yield return Wait.RealSeconds(1f);
         }
     }

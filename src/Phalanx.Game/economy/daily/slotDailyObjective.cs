@@ -63,7 +63,7 @@ public class slotDailyObjective : Component
     public void updateLastProgression()
     {
         if (objective == null) return;
-        float shown = Platform.Store.GetFloat(DailyObjectivesManager.LastShownKey(objective.name), 0f);
+        float shown = OrvanePackages.Tech.StoredNumber.ReadFloat(DailyObjectivesManager.LastShownKey(objective.name), 0f, 0f);
         if (textProgression != null) textProgression.Text = Number(shown) + "/" + Number(objective.goal);
         float fill = Fill(shown);
         if (jauge1 != null) jauge1.FillAmount = fill;

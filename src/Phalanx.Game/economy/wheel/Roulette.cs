@@ -24,7 +24,7 @@ public class Roulette : Component
     public const int c_MaxSymbolDraws = 100;
 
     /// <summary>The number of symbol kinds of a multiplier reel.</summary>
-    public static int nbrGain = 3;
+    public static int nbrGain { get => GameSession.Current.WheelGainCount; set => GameSession.Current.WheelGainCount = value; }
 
     public event Action? OnSpinEnd;
     public event Action? OnRouletteEnd;

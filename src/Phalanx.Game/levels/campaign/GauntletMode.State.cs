@@ -33,26 +33,8 @@ public partial class GauntletMode
     /// <summary>Battles without a cage after a cage battle.</summary>
     public const int c_PrisonerCooldown = 1;
 
-    static PersistentVariable<int>? s_CampaignLevel;
-    static PersistentVariable<int>? s_BattleLevel;
-    static PersistentVariable<int>? s_CampaignLevelStart;
-    static PersistentVariable<int>? s_CampaignState;
-    static PersistentVariable<int>? s_PrisonerCooldown;
-    static PersistentVariable<int>? s_MercHireBattle;
-    static PersistentVariable<int>? s_PerkChoiceBattle;
-    static PersistentVariable<int>? s_RVSeen;
-    static PersistentVariable<int>? s_Retries;
-    static PersistentVariable<int>? s_WinStreak;
-
-    // A new platform is a new run: the variables are created again on first use.
-    static GauntletMode() => Platform.OnReset(ForgetVariables);
-
-    static void ForgetVariables()
-    {
-        s_CampaignLevel = s_BattleLevel = s_CampaignLevelStart = s_CampaignState = s_PrisonerCooldown = null;
-        s_MercHireBattle = s_PerkChoiceBattle = s_RVSeen = s_Retries = s_WinStreak = null;
-        m_FSConditionResetFlag = false;
-    }
+    // The session keeps the variables: a new session is a new run, they are created again on first use.
+    static CampaignVariables V => GameSession.Current.Campaign;
 
     static PersistentVariable<int> Variable(ref PersistentVariable<int>? variable, string key, int defaultValue) =>
         variable ??= new PersistentVariable<int>(key, defaultValue);
@@ -60,71 +42,71 @@ public partial class GauntletMode
     /// <summary>Campaigns won (the 0-based campaign level).</summary>
     public static int CurrentCampaignLevel
     {
-        get => Variable(ref s_CampaignLevel, c_CampaignLevelPrefKey, c_DefaultCampaignLevel).Value;
-        set => Variable(ref s_CampaignLevel, c_CampaignLevelPrefKey, c_DefaultCampaignLevel).Value = value;
+        get => Variable(ref V.CampaignLevel, c_CampaignLevelPrefKey, c_DefaultCampaignLevel).Value;
+        set => Variable(ref V.CampaignLevel, c_CampaignLevelPrefKey, c_DefaultCampaignLevel).Value = value;
     }
 
     /// <summary>The battle being fought or next to fight, 0-based.</summary>
     public static int CurrentBattleLevel
     {
-        get => Variable(ref s_BattleLevel, c_BattleLevelPrefKey, c_DefaultBattleLevel).Value;
-        set => Variable(ref s_BattleLevel, c_BattleLevelPrefKey, c_DefaultBattleLevel).Value = value;
+        get => Variable(ref V.BattleLevel, c_BattleLevelPrefKey, c_DefaultBattleLevel).Value;
+        set => Variable(ref V.BattleLevel, c_BattleLevelPrefKey, c_DefaultBattleLevel).Value = value;
     }
 
     /// <summary>The level counter when the current campaign began; a loss goes back to it.</summary>
     public static int CampaignLevelStart
     {
-        get => Variable(ref s_CampaignLevelStart, c_CampaignLevelStartPrefKey, c_DefaultCampaignLevelStart).Value;
-        set => Variable(ref s_CampaignLevelStart, c_CampaignLevelStartPrefKey, c_DefaultCampaignLevelStart).Value = value;
+        get => Variable(ref V.CampaignLevelStart, c_CampaignLevelStartPrefKey, c_DefaultCampaignLevelStart).Value;
+        set => Variable(ref V.CampaignLevelStart, c_CampaignLevelStartPrefKey, c_DefaultCampaignLevelStart).Value = value;
     }
 
     public static ECampaignState CampaignState
     {
-        get => (ECampaignState)Variable(ref s_CampaignState, c_CampaignStatePrefKey, c_DefaultState).Value;
-        set => Variable(ref s_CampaignState, c_CampaignStatePrefKey, c_DefaultState).Value = (int)value;
+        get => (ECampaignState)Variable(ref V.CampaignState, c_CampaignStatePrefKey, c_DefaultState).Value;
+        set => Variable(ref V.CampaignState, c_CampaignStatePrefKey, c_DefaultState).Value = (int)value;
     }
 
     public static int PrisonerCooldown
     {
-        get => Variable(ref s_PrisonerCooldown, c_PrisonerCooldownPrefKey, c_DefaultPrisonerCooldown).Value;
-        set => Variable(ref s_PrisonerCooldown, c_PrisonerCooldownPrefKey, c_DefaultPrisonerCooldown).Value = value;
+        get => Variable(ref V.PrisonerCooldown, c_PrisonerCooldownPrefKey, c_DefaultPrisonerCooldown).Value;
+        set => Variable(ref V.PrisonerCooldown, c_PrisonerCooldownPrefKey, c_DefaultPrisonerCooldown).Value = value;
     }
 
     public static int MercHireBattle
     {
-        get => Variable(ref s_MercHireBattle, c_MercHireBattlePrefKey, c_DefaultMercHireBattle).Value;
-        set => Variable(ref s_MercHireBattle, c_MercHireBattlePrefKey, c_DefaultMercHireBattle).Value = value;
+        get => Variable(ref V.MercHireBattle, c_MercHireBattlePrefKey, c_DefaultMercHireBattle).Value;
+        set => Variable(ref V.MercHireBattle, c_MercHireBattlePrefKey, c_DefaultMercHireBattle).Value = value;
     }
 
     public static int PerkChoiceBattle
     {
-        get => Variable(ref s_PerkChoiceBattle, c_PerkChoiceBattlePrefKey, c_DefaultPerkChoiceBattle).Value;
-        set => Variable(ref s_PerkChoiceBattle, c_PerkChoiceBattlePrefKey, c_DefaultPerkChoiceBattle).Value = value;
+        get => Variable(ref V.PerkChoiceBattle, c_PerkChoiceBattlePrefKey, c_DefaultPerkChoiceBattle).Value;
+        set => Variable(ref V.PerkChoiceBattle, c_PerkChoiceBattlePrefKey, c_DefaultPerkChoiceBattle).Value = value;
     }
 
     /// <summary>Rewarded adverts watched for this campaign.</summary>
     public static int CurrentRVSeen
     {
-        get => Variable(ref s_RVSeen, c_RVSeenPrefKey, 0).Value;
-        set => Variable(ref s_RVSeen, c_RVSeenPrefKey, 0).Value = value;
+        get => Variable(ref V.RVSeen, c_RVSeenPrefKey, 0).Value;
+        set => Variable(ref V.RVSeen, c_RVSeenPrefKey, 0).Value = value;
     }
 
     /// <summary>Failed attempts at the current campaign level.</summary>
     public static int CurrentCampaignRetries
     {
-        get => Variable(ref s_Retries, c_CampaignRetriesPrefKey, 0).Value;
-        set => Variable(ref s_Retries, c_CampaignRetriesPrefKey, 0).Value = value;
+        get => Variable(ref V.Retries, c_CampaignRetriesPrefKey, 0).Value;
+        set => Variable(ref V.Retries, c_CampaignRetriesPrefKey, 0).Value = value;
     }
 
     /// <summary>Campaigns won in a row.</summary>
     public static int CurrentCampaignWinStreak
     {
-        get => Variable(ref s_WinStreak, c_CampaignWinStreakPrefKey, 0).Value;
-        set => Variable(ref s_WinStreak, c_CampaignWinStreakPrefKey, 0).Value = value;
+        get => Variable(ref V.WinStreak, c_CampaignWinStreakPrefKey, 0).Value;
+        set => Variable(ref V.WinStreak, c_CampaignWinStreakPrefKey, 0).Value = value;
     }
 
     /// <summary>The campaign level once the campaign has read it in this run, else 0 (unit availability asks).</summary>
-    public static int LastSavedCampaignLevel => s_CampaignLevel != null ? s_CampaignLevel.Value : 0;
+    public static int LastSavedCampaignLevel => V.CampaignLevel != null ? V.CampaignLevel.Value : 0;
 
     public static void ResetGauntletProgress()
     {

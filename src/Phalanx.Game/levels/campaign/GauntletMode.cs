@@ -21,7 +21,7 @@ public partial class GauntletMode : GameMode, ICampaignLevelEnd, IArmyCampaign, 
     public const float c_PerkViewDelay = 0.2f;
 
     /// <summary>The campaign's advert pacing has been applied in this run.</summary>
-    static bool m_FSConditionResetFlag;
+    static bool m_FSConditionResetFlag { get => GameSession.Current.Campaign.FSConditionResetFlag; set => GameSession.Current.Campaign.FSConditionResetFlag = value; }
 
     ProgressionView? m_ProgressionView;
     LightMenuView? m_LightMenuView;

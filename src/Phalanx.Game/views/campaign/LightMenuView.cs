@@ -61,6 +61,8 @@ public class LightMenuView : View<LightMenuView>
     {
         base.Show();
         m_MercenaryButton?.Owner.SetActive(GauntletMode.IsMercenaryAvailable());
+        // The fight button stands in for the menu's play button, which stays hidden in the campaign.
+        MainMenuView.Instance?.m_PlayButton?.SetActive(false);
         // The gauge's dial belongs over the fight button again.
         Platform.Ui.Find(ForceSelectorBuilder.c_GaugeUiName)?.SetActive(true);
     }

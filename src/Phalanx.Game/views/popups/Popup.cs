@@ -9,7 +9,7 @@ using Phalanx.Engine.Ui;
 public abstract class Popup : Component
 {
     /// <summary>Raised by every popup that closes.</summary>
-    public static event Action<Popup>? OnPopupClosed;
+    public static event Action<Popup>? OnPopupClosed { add => GameSession.Current.PopupClosed += value; remove => GameSession.Current.PopupClosed -= value; }
 
     public PopupType type;
     UiElement? m_Root;
@@ -39,7 +39,7 @@ public abstract class Popup : Component
     public virtual void Close()
     {
         Owner.SetActive(false);
-        OnPopupClosed?.Invoke(this);
+        GameSession.Current.PopupClosed?.Invoke(this);
     }
 
     public virtual void Open()

@@ -10,7 +10,7 @@ using Phalanx.Engine.Ui;
 public class PlayButton : Component
 {
     /// <summary>The rectangles of the play buttons that have started, dead ones included until the next lookup.</summary>
-    public static readonly List<UiElement> Instances = new();
+    public static List<UiElement> Instances => GameSession.Current.PlayButtons;
 
     public UiButton? m_Button;
 

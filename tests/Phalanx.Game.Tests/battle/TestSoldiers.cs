@@ -1,25 +1,8 @@
 using System.Numerics;
-using Phalanx.Engine;
 
-/// <summary>The real game booted headless with a battle sandbox, and soldiers made in code.</summary>
-public sealed class BattleScene
+/// <summary>Soldier records made in code for sandbox battles.</summary>
+static class TestSoldiers
 {
-    public HeadlessGame Game { get; }
-    public BattleSandbox Sandbox { get; }
-
-    BattleScene(HeadlessGame game)
-    {
-        Game = game;
-        Sandbox = Platform.Scenes.FindFirst<BattleSandbox>()!;
-    }
-
-    public static BattleScene Boot(float gap = 16f, string? cohort = null)
-    {
-        // The sandbox takes the level manager's place.
-        var game = HeadlessGame.Boot(cohort, addToGameScene: s => BattleSandbox.Add(s, gap));
-        return new BattleScene(game);
-    }
-
     public static UnitData Table(float health, float damage, float projectileDamage = 12.5f, float speed = 1f) => new()
     {
         m_UnitDataByLevel =

@@ -1,0 +1,86 @@
+using Phalanx.Engine;
+using Phalanx.Engine.Services;
+using Phalanx.Engine.Ui;
+
+/// <summary>What the menu's texts and sheets look like in a small portrait window, read from the laid-out UI tree.</summary>
+public class MenuLooksTests
+{
+    static HeadlessGame BootAt(float width, float height)
+    {
+        var game = HeadlessGame.Boot();
+        Platform.Ui.SetScreenSize(width, height);
+        game.RunSeconds(0.5f);
+        return game;
+    }
+
+    static UiElement Find(string name) => Platform.Ui.Find<UiElement>(name) ?? throw new InvalidOperationException($"no {name}");
+
+    static bool Inside(UiRect inner, UiRect outer) =>
+        inner.X >= outer.X - 0.01f && inner.XMax <= outer.XMax + 0.01f && inner.Y >= outer.Y - 0.01f && inner.YMax <= outer.YMax + 0.01f;
+
+    [Fact]
+    public void BothBuyButtons_WearOneStyle_WithTheirTitleInsideTheFacesShine()
+    {
+        BootAt(540, 960);
+        var titles = new List<UiText>();
+        foreach (var name in new[] { UpgradeButtonsPanel.c_SoldierButtonName, UpgradeButtonsPanel.c_CellButtonName })
+        {
+            var button = Platform.Ui.Find<UiButton>(name)!;
+            var title = Platform.Ui.Find<UiText>(name + UpgradeButtonsPanel.c_TitleSuffix)!;
+            var shine = button.Find<UiPanel>("Shine")!;
+            Assert.True(Inside(title.CanvasRect, shine.CanvasRect), $"{name}'s title {title.CanvasRect} spills out of its shine {shine.CanvasRect}");
+            Assert.True(title.Layout.FitsIn(title.LayoutRect.Size), $"{name}'s title does not fit its box");
+            titles.Add(title);
+        }
+        var soldier = Platform.Ui.Find<UiButton>(UpgradeButtonsPanel.c_SoldierButtonName)!;
+        var cell = Platform.Ui.Find<UiButton>(UpgradeButtonsPanel.c_CellButtonName)!;
+        Assert.Equal(soldier.Color, cell.Color);
+        Assert.Equal(soldier.Find<UiPanel>("Face")!.Color, cell.Find<UiPanel>("Face")!.Color);
+        Assert.Equal(UiKit.Cream, titles[0].Color);
+        Assert.Equal(titles[0].Color, titles[1].Color);
+        Assert.Equal(titles[0].MaxFontSize, titles[1].MaxFontSize);
+    }
+
+    [Fact]
+    public void TheDailyObjectivesProgress_IsDarkAndAtLeast18PixelsTall_InA540By960Window()
+    {
+        BootAt(540, 960);
+        DailyObjectivesManager.Instance!.StartMenu();
+        Platform.Loop.RunSeconds(1f);
+        var rows = DailyObjectivesManager.Instance.slotObjectiveList;
+        Assert.NotEmpty(rows);
+        foreach (var row in rows)
+        {
+            var text = row.textProgression!;
+            Assert.Equal(UiKit.Ink, text.Color);
+            var pieces = text.PlacePieces();
+            Assert.NotEmpty(pieces);
+            Assert.All(pieces, p => Assert.True(p.PixelFontSize >= 18f, $"\"{text.Text}\" is drawn {p.PixelFontSize:0.0} px tall"));
+        }
+    }
+
+    [Fact]
+    public void TheConsentSheet_HasNoLargeEmptyBand_BetweenItsTitleTextAndAnswers()
+    {
+        BootAt(540, 960);
+        Platform.LocalPublisher!.OpenPrivacySettings();
+        Platform.Loop.RunFrames(2);
+        var sheet = Find(AdvertScreen.PrivacySheetName).CanvasRect;
+        // From the top of the sheet down: what each part takes, texts by their laid-out lines.
+        var bands = new List<(float Top, float Bottom)>();
+        foreach (var name in new[] { "PrivacyTitle", "PrivacyText" })
+        {
+            var pieces = Platform.Ui.Find<UiText>(name)!.PlacePieces();
+            bands.Add((pieces.Max(p => p.CanvasRect.YMax), pieces.Min(p => p.CanvasRect.Y)));
+        }
+        var answer = Find(AdvertScreen.PrivacyAcceptName).CanvasRect;
+        bands.Add((answer.YMax, answer.Y));
+        float above = sheet.YMax;
+        foreach (var (top, bottom) in bands)
+        {
+            Assert.True(above - top <= 110f, $"{above - top:0} canvas units empty above a part at {top:0}");
+            above = bottom;
+        }
+        Assert.True(above - sheet.Y <= 110f, $"{above - sheet.Y:0} canvas units empty under the answers");
+    }
+}
