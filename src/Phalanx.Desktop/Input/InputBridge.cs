@@ -30,7 +30,7 @@ sealed class InputBridge : IDisposable
     public void Sample()
     {
         var mouse = Raylib.GetMousePosition();
-        if (m_Raw != null) SampleRawButton(mouse);
+        if (m_Raw != null) SampleRawButton();
         else
         {
             if (Raylib.IsMouseButtonPressed(MouseButton.Left)) m_Pointer.Add((mouse, true));
@@ -56,15 +56,17 @@ sealed class InputBridge : IDisposable
         if (WentDown(KeyboardKey.F11) || (alt && (WentDown(KeyboardKey.Enter) || WentDown(KeyboardKey.KpEnter)))) m_FullscreenAsked = true;
     }
 
-    void SampleRawButton(System.Numerics.Vector2 mouse)
+    void SampleRawButton()
     {
         m_RawChanges.Clear();
         m_Raw!.Drain(m_RawChanges);
+        if (m_RawChanges.Count == 0) return;
+        var (mouse, inside) = RawPointer();
         foreach (bool down in m_RawChanges)
         {
             // A press elsewhere on the screen (another window, our title bar) is not ours; a
             // release ends what we saw pressed wherever it happens.
-            if (down && !m_RawDown && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())
+            if (down && !m_RawDown && inside && Raylib.IsWindowFocused())
             {
                 m_RawDown = true;
                 m_Pointer.Add((mouse, true));
@@ -75,6 +77,15 @@ sealed class InputBridge : IDisposable
                 m_Pointer.Add((mouse, false));
             }
         }
+    }
+
+    /// <summary>The pointer in window pixels from the server's own answer, and whether it is on the window.</summary>
+    (Vector2 Position, bool Inside) RawPointer()
+    {
+        if (m_Raw!.PointerOnScreen() is not { } screen) return (Raylib.GetMousePosition(), Raylib.IsCursorOnScreen());
+        var origin = Raylib.GetWindowPosition();
+        var p = new Vector2(screen.X - origin.X, screen.Y - origin.Y);
+        return (p, p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight());
     }
 
     bool WentDown(KeyboardKey key) => m_Queued.Contains((int)key) || Raylib.IsKeyPressed(key);
@@ -91,7 +102,9 @@ sealed class InputBridge : IDisposable
     public void Feed(InputSystem input)
     {
         foreach (var (position, down) in m_Pointer) input.FeedPointer(position, down);
-        input.FeedPointer(Raylib.GetMousePosition(), m_Raw != null ? m_RawDown : Raylib.IsMouseButtonDown(MouseButton.Left));
+        // From the same source as the changes: a later, staler position would move their release.
+        if (m_Raw != null) input.FeedPointer(RawPointer().Position, m_RawDown);
+        else input.FeedPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         foreach (var (key, down) in m_Keys) input.FeedKey(key, down);
         Clear();
     }

@@ -8,8 +8,8 @@ namespace Phalanx.Desktop.Input;
 /// them (XInput 2 raw events on a connection of our own). The window library only keeps the
 /// button's state at each poll of its events, so a press and its release that arrive between
 /// two polls (a quick click, a touchpad tap) cancel out there; here each one is kept. Raw events
-/// carry no position and come from anywhere on the screen: the caller takes a press only while
-/// its window has the focus and the pointer. Null where X or its input extension is missing.
+/// carry no position and come from anywhere on the screen: the caller asks where the pointer is
+/// (<see cref="PointerOnScreen"/>) and takes a press only on its focused window. Null where X or its input extension is missing.
 /// </summary>
 sealed unsafe class RawButtonEvents : IDisposable
 {
@@ -25,11 +25,15 @@ sealed unsafe class RawButtonEvents : IDisposable
     readonly delegate* unmanaged<IntPtr, byte*, int> m_GetData;
     readonly delegate* unmanaged<IntPtr, byte*, void> m_FreeData;
     readonly delegate* unmanaged<IntPtr, int> m_Close;
+    readonly delegate* unmanaged<IntPtr, IntPtr, IntPtr*, IntPtr*, int*, int*, int*, int*, uint*, int> m_QueryPointer;
+    readonly IntPtr m_Root;
 
-    RawButtonEvents(IntPtr display, int opcode, IntPtr x11)
+    RawButtonEvents(IntPtr display, int opcode, IntPtr x11, IntPtr root)
     {
         m_Display = display;
         m_Opcode = opcode;
+        m_Root = root;
+        m_QueryPointer = (delegate* unmanaged<IntPtr, IntPtr, IntPtr*, IntPtr*, int*, int*, int*, int*, uint*, int>)NativeLibrary.GetExport(x11, "XQueryPointer");
         m_Pending = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XPending");
         m_Next = (delegate* unmanaged<IntPtr, byte*, int>)NativeLibrary.GetExport(x11, "XNextEvent");
         m_GetData = (delegate* unmanaged<IntPtr, byte*, int>)NativeLibrary.GetExport(x11, "XGetEventData");
@@ -76,7 +80,7 @@ sealed unsafe class RawButtonEvents : IDisposable
                 return null;
             }
             flush(display);
-            return new RawButtonEvents(display, opcode, x11);
+            return new RawButtonEvents(display, opcode, x11, root(display));
         }
         catch (EntryPointNotFoundException e)
         {
@@ -106,6 +110,19 @@ sealed unsafe class RawButtonEvents : IDisposable
             }
             m_FreeData(m_Display, ev);
         }
+    }
+
+    /// <summary>
+    /// Where the pointer is on the screen now, asked of the server: the window library learns of
+    /// a move only at its next poll, which may come after the button changes read here.
+    /// </summary>
+    public (int X, int Y)? PointerOnScreen()
+    {
+        IntPtr root, child;
+        int rootX, rootY, x, y;
+        uint state;
+        if (m_QueryPointer(m_Display, m_Root, &root, &child, &rootX, &rootY, &x, &y, &state) == 0) return null;
+        return (rootX, rootY);
     }
 
     public void Dispose() => m_Close(m_Display);
