@@ -3,12 +3,6 @@ using System.Text;
 
 namespace Phalanx.Desktop.CommandLine;
 
-/// <summary>The outcome of parsing: options, or the reason they were refused.</summary>
-public readonly record struct ParseResult(HostOptions? Options, string? Error)
-{
-    public bool Ok => Options != null;
-}
-
 /// <summary>
 /// Parses <c>phalanx [COMMAND] [OPTIONS]</c>. Each command lists the options it takes, so a new
 /// command is one more entry in <see cref="Commands"/>. Values are given as <c>--name VALUE</c>
@@ -44,7 +38,7 @@ public static class CommandLineParser
         new("", "open the game", Common),
         new("screenshot", "run N frames (default 120) and write a PNG of the window", Common.Concat(new Option[]
         {
-            new("--at", "menu|merge|start|battle|result", "play up to this point with the scripted player first, then N frames (default 1)", (o, v) =>
+            new("--at", string.Join("|", FlowPoint.All), "play up to this point with the scripted player first, then N frames (default 1)", (o, v) =>
             {
                 if (!FlowPoint.IsKnown(v)) return $"--at takes {string.Join(", ", FlowPoint.All)}, not '{v}'";
                 o.At = v;

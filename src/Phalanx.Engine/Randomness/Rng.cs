@@ -22,6 +22,9 @@ public sealed class Rng
 
     internal Rng(uint s0, uint s1, uint s2, uint s3) => (m_S0, m_S1, m_S2, m_S3) = (s0, s1, s2, s3);
 
+    /// <summary>A generator in the same state, whose draws leave this one as it is (a fingerprint reads it).</summary>
+    public Rng Clone() => new(m_S0, m_S1, m_S2, m_S3);
+
     public void Seed(int seed)
     {
         ulong x = unchecked((ulong)(long)seed);

@@ -5,9 +5,6 @@ using Phalanx.Engine.Logging;
 
 namespace Phalanx.Engine.Services;
 
-/// <summary>One recorded service call: what kind, its name and its parameters.</summary>
-public sealed record RecordedEvent(string Kind, string Name, IReadOnlyDictionary<string, object> Parameters, double RealTime);
-
 /// <summary>
 /// Events sent to the publisher and analytics, kept in memory (tests read them) and appended
 /// as JSON lines to events.jsonl in the data folder when a file is given and the player allows it.

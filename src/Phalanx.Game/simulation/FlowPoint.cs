@@ -14,8 +14,16 @@ public static class FlowPoint
     public const string c_Start = "start";
     public const string c_Battle = "battle";
     public const string c_Result = "result";
+    public const string c_Perks = "perks";
+    public const string c_Campaign = "campaign";
+    public const string c_Leave = "leave";
+    public const string c_Banner = "banner";
+    public const string c_Mercenaries = "mercenaries";
 
-    public static readonly IReadOnlyList<string> All = new[] { c_Menu, c_Merge, c_Start, c_Battle, c_Result };
+    public static readonly IReadOnlyList<string> All = new[] { c_Menu, c_Merge, c_Start, c_Battle, c_Result, c_Perks, c_Campaign, c_Leave, c_Banner, c_Mercenaries };
+
+    /// <summary>The points inside a campaign (the campaign cohorts only).</summary>
+    static readonly string[] s_CampaignPoints = { c_Perks, c_Campaign, c_Leave, c_Banner, c_Mercenaries };
 
     /// <summary>Seconds of battle before the picture of the start: the camera has swung round to the armies, still apart.</summary>
     public const float c_StartSeconds = 1f;
@@ -38,6 +46,7 @@ public static class FlowPoint
         }
         bool RunUntil(Func<bool> condition, float seconds) => Platform.Loop.RunUntil(condition, seconds, frameDelta);
 
+        if (s_CampaignPoints.Contains(point)) return RunToCampaign(point, player, RunUntil, frameDelta);
         if (!ReachMenu(player, RunUntil)) return false;
         if (point == c_Menu) return true;
         if (point == c_Merge)
@@ -69,6 +78,57 @@ public static class FlowPoint
         return true;
     }
 
+    /// <summary>
+    /// Into a campaign: the tutorial battle first when it is not done, the campaign button, then
+    /// the perk choice, the campaign's menu, its leave popup, the banner after the first battle won, or
+    /// the second battle's menu with the mercenaries.
+    /// </summary>
+    static bool RunToCampaign(string point, ScriptedPlayer player, Func<Func<bool>, float, bool> runUntil, float frameDelta)
+    {
+        if (!Constants.AbTest.IsGauntlet()) return Fail($"a campaign: the cohort '{Constants.AbTest.Cohort}' has none (try --cohort {Constants.AbTest.c_GauntletModeFixNormal})");
+        if (!ReachMenu(player, runUntil)) return false;
+        if (GameModeManager.Instance?.GameMode is TutorialMode)
+        {
+            if (!PlayBattle(player, runUntil)) return false;
+            player.FinishLevel();
+            if (!ReachMenu(player, runUntil)) return false;
+        }
+        if (!player.LaunchCampaign()) return Fail("the campaign");
+        if (point == c_Perks)
+        {
+            if (!runUntil(ScriptedPlayer.PerkChoiceOpen, 5f)) return Fail("the perk choice");
+            Platform.Loop.RunSeconds(0.4f, frameDelta);
+            return true;
+        }
+        player.TakePerk();
+        if (!runUntil(ScriptedPlayer.CampaignMenuReady, 10f)) return Fail("the campaign's menu");
+        if (point == c_Campaign)
+        {
+            Platform.Loop.RunSeconds(1.2f, frameDelta);
+            return true;
+        }
+        if (point == c_Leave)
+        {
+            if (!runUntil(() => UiTestDriver.ForPlatform().PressButton(LightMenuView.c_HomeButtonName), 5f)) return Fail("the home button");
+            if (!runUntil(() => UiTestDriver.ForPlatform().IsShown(LightMenuPopup.c_ReturnButtonName), 5f)) return Fail("the leave popup");
+            Platform.Loop.RunSeconds(0.4f, frameDelta);
+            return true;
+        }
+        if (!PlayBattle(player, runUntil)) return false;
+        if (!runUntil(LevelEndShown, 30f)) return Fail("the banner");
+        if (!runUntil(ContinueOffered, 30f)) return Fail("the banner's next button");
+        if (point == c_Banner)
+        {
+            Platform.Loop.RunSeconds(0.6f, frameDelta);
+            return true;
+        }
+        // The next battle's menu, where the mercenaries are first offered.
+        if (!runUntil(() => UiTestDriver.ForPlatform().PressButton(LightSuccessView.c_NextBattleButtonName), 5f)) return Fail("the banner's next button");
+        if (!runUntil(ScriptedPlayer.CampaignMenuReady, 15f)) return Fail("the second battle's menu");
+        Platform.Loop.RunSeconds(1.2f, frameDelta);
+        return true;
+    }
+
     /// <summary>The menu faded in, with what opened on its own (a newly unlocked type) closed.</summary>
     static bool ReachMenu(ScriptedPlayer player, Func<Func<bool>, float, bool> runUntil)
     {
@@ -90,7 +150,7 @@ public static class FlowPoint
 
     static bool InMenu() =>
         Platform.Scenes.ActiveSceneName == GameEntry.c_GameScene && !Platform.Scenes.HasPendingLoad
-        && GameController.gameState == gameStateList.menu && ScriptedPlayer.GaugeReady();
+        && GameController.gameState == gameStateList.menu && (ScriptedPlayer.GaugeReady() || ScriptedPlayer.CampaignToLaunch());
 
     static bool LevelEndShown() =>
         (SuccessView.Instance is { IsVisible: true, InTransition: false } || LightSuccessView.Instance is { IsVisible: true, InTransition: false })

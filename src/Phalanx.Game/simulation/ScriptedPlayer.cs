@@ -193,8 +193,8 @@ public sealed class ScriptedPlayer
     {
         var gauge = forceSelector.Instance;
         if (gauge == null || !gauge.isPlaying) return false;
-        // A screen that opened late is closed first.
-        if (Ui.PressButton(UnlockUnitView.c_OkButtonName)) return false;
+        // A screen that opened late is closed first: an unlock, or a card of groups to claim.
+        if (Ui.PressButton(UnlockUnitView.c_OkButtonName) || Ui.PressButton(ArmyUpgradeView.c_ClaimButtonName)) return false;
         if (!ShouldTapNow(gauge)) return false;
         return Ui.PressButton(MainMenuView.c_PlayButtonName);
     }
@@ -225,10 +225,6 @@ public sealed class ScriptedPlayer
         GameModeManager.Instance?.GameMode is GauntletMode { IsUnset: true } && Ui.IsShown(MainMenuView.c_CampaignButtonName)
         && MainMenuView.Instance is { IsVisible: true, InTransition: false };
 
-    static bool PerkChoiceOpen() => PerkSelectionView.Instance is { IsVisible: true, InTransition: false };
-
-    static bool CampaignMenuReady() => LightMenuView.Instance is { IsVisible: true, InTransition: false } && GaugeReady();
-
     /// <summary>
     /// Before a campaign battle: launches the campaign from the main menu when none runs, takes a
     /// perk when one is offered, and with adverts hires the mercenaries offered. Null when the
@@ -236,33 +232,14 @@ public sealed class ScriptedPlayer
     /// </summary>
     public CampaignRecord? PrepareCampaignBattle()
     {
-        if (CampaignToLaunch())
-        {
-            if (!RunUntil(() => Ui.PressButton(MainMenuView.c_CampaignButtonName), 5f))
-            {
-                Log.Error("Simulation: the campaign button could not be pressed.");
-                return null;
-            }
-        }
-        if (!RunUntil(() => PerkChoiceOpen() || CampaignMenuReady(), 20f))
-        {
-            Log.Error($"Simulation: the campaign's menu never came; pressable: {string.Join(", ", Ui.PressableButtons())}.");
-            return null;
-        }
+        if (!LaunchCampaign()) return null;
         var record = new CampaignRecord
         {
             level = GauntletMode.CurrentCampaignLevel,
             battle = GauntletMode.CurrentBattleLevel,
             battles = (GameModeManager.Instance?.GameMode as GauntletMode)?.BattlesCount ?? 0,
         };
-        if (PerkChoiceOpen())
-        {
-            var cards = PerkSelectionView.Instance!.m_Buttons.Where(b => b.m_Visual.IsShown).ToList();
-            int pick = m_Random.Range(0, Math.Max(1, cards.Count));
-            string name = PerkSelectionView.c_PerkButtonName + PerkSelectionView.Instance.m_Buttons.IndexOf(cards.ElementAtOrDefault(pick) ?? PerkSelectionView.Instance.m_Buttons[0]);
-            var perk = cards.ElementAtOrDefault(pick)?.m_Data;
-            if (RunUntil(() => Ui.PressButton(name), 5f)) record.perk = perk?.Name;
-        }
+        if (PerkChoiceOpen()) record.perk = TakePerk()?.Name;
         if (!RunUntil(CampaignMenuReady, 10f))
         {
             Log.Error($"Simulation: the campaign's menu did not come back after the perk; pressable: {string.Join(", ", Ui.PressableButtons())}.");
@@ -271,6 +248,35 @@ public sealed class ScriptedPlayer
         if (m_Rewarded && GauntletMode.IsMercenaryAvailable()) record.mercenary = HireMercenaries();
         return record;
     }
+
+    /// <summary>From the main menu, the campaign button (when no campaign runs), then the perk choice or the campaign's menu; false when neither comes.</summary>
+    public bool LaunchCampaign()
+    {
+        if (CampaignToLaunch() && !RunUntil(() => Ui.PressButton(MainMenuView.c_CampaignButtonName), 5f))
+        {
+            Log.Error("Simulation: the campaign button could not be pressed.");
+            return false;
+        }
+        if (RunUntil(() => PerkChoiceOpen() || CampaignMenuReady(), 20f)) return true;
+        Log.Error($"Simulation: the campaign's menu never came; pressable: {string.Join(", ", Ui.PressableButtons())}.");
+        return false;
+    }
+
+    /// <summary>Takes one of the offered perks at random; the perk taken, or none.</summary>
+    public PerkData? TakePerk()
+    {
+        if (!PerkChoiceOpen()) return null;
+        var buttons = PerkSelectionView.Instance!.m_Buttons;
+        var cards = buttons.Where(b => b.m_Visual.IsShown && b.m_Data != null).ToList();
+        if (cards.Count == 0) return null;
+        var card = cards[m_Random.Range(0, cards.Count)];
+        string name = PerkSelectionView.c_PerkButtonName + buttons.IndexOf(card);
+        return RunUntil(() => Ui.PressButton(name), 5f) ? card.m_Data : null;
+    }
+
+    public static bool PerkChoiceOpen() => PerkSelectionView.Instance is { IsVisible: true, InTransition: false };
+
+    public static bool CampaignMenuReady() => LightMenuView.Instance is { IsVisible: true, InTransition: false } && GaugeReady();
 
     string? HireMercenaries()
     {
@@ -325,10 +331,4 @@ public sealed class ScriptedPlayer
         RunUntil(() => !Platform.Publisher.IsShowingAdvert, 30f);
         RunUntil(() => ScoreView.Instance is not { IsCounting: true }, 10f);
     }
-}
-
-/// <summary>The frame length the headless drivers use unless told otherwise.</summary>
-public static class GameLoopDefaults
-{
-    public const float FrameDelta = Phalanx.Engine.Timing.GameLoop.DefaultVirtualDelta;
 }

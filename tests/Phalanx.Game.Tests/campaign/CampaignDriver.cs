@@ -79,6 +79,8 @@ public sealed class CampaignDriver
 
     public void RunSeconds(float seconds) => Platform.Loop.RunSeconds(seconds);
 
+    public void RunFrames(int frames) => Platform.Loop.RunFrames(frames);
+
     public bool RunUntil(Func<bool> condition, float seconds = 10f) => Platform.Loop.RunUntil(condition, seconds);
 
     public static void Tap(string button) => Assert.True(Ui.TapButton(button, out var why), why);

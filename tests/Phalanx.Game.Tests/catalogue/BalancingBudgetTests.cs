@@ -18,7 +18,7 @@ public class BalancingBudgetTests
         foreach (var record in BalancingData.LoadAll())
         {
             Assert.Equal(1f, record.m_MetaScoreCurve!.LastKeyTime);
-            // The first battle faces about as many soldiers as the first group holds (3).
+            // The first battle faces one to a few soldiers: the first group (3) beats it at any gauge grade.
             Assert.InRange(Budget(record, 1) / oneSoldier, 1f, 4f);
             for (int level = 2; level <= 2 * record.m_MaxPlayerLevel; level++)
                 Assert.True(Budget(record, level) >= Budget(record, level - 1), $"{record.m_ABTest} falls at level {level}");

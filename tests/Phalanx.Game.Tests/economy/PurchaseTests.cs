@@ -49,7 +49,7 @@ public class PurchaseTests
     [Fact]
     public void ARefusedPurchaseChangesNothing_AndSaysSo()
     {
-        using var economy = HeadlessGame.Boot(new() { OnDisk = true, PrepareStore = s => s.SetInt("money", 29) });
+        using var economy = HeadlessGame.Boot(new() { OnDisk = true, PrepareStore = s => s.SetInt("money", 9) });
         var before = StoredState();
         int refusals = 0;
         HeadlessGame.Upgrades.OnUpgradeRefused += () => refusals++;
@@ -67,7 +67,7 @@ public class PurchaseTests
         Assert.Equal(4, ((SilentAudio)Platform.Audio).Played.Count(c => c.Name == AudioClips.Wrong));
         Assert.Equal(4, ((RecordedHaptics)Platform.Haptics).Played.Count(p => p == PurchaseFeedback.c_FailureHaptic));
         Assert.Equal(before, StoredState());
-        Assert.Equal(29, HeadlessGame.Money.Money);
+        Assert.Equal(9, HeadlessGame.Money.Money);
         Assert.Single(HeadlessGame.Army.UnitGroups);
         Assert.False(ArmyUpgradeView.Instance!.IsVisible);
         Assert.False(HeadlessGame.Upgrades.IsUpgradeInProgress);
@@ -76,7 +76,7 @@ public class PurchaseTests
         HeadlessGame.Upgrades.BuyUpgrade(UpgradeType.Soldiers, true);
         Assert.True(Platform.Loop.RunUntil(() => ArmyUpgradeView.Instance!.CanClaim, 5f));
         ArmyUpgradeView.Instance!.Claim();
-        Assert.Equal(29, HeadlessGame.Money.Money);
+        Assert.Equal(9, HeadlessGame.Money.Money);
         Assert.Equal(1, HeadlessGame.Store.GetInt("upgrade0Step"));
         Assert.Equal(2, HeadlessGame.Army.UnitGroups.Count);
     }

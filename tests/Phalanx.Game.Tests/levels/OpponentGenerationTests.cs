@@ -173,7 +173,7 @@ public class OpponentGenerationTests
     {
         HeadlessGame.Boot(prepareStore: _ => Progression.Level = level);
         Assert.Equal(id, LevelManager.Instance!.GetCurrentFormationID());
-        Assert.Equal(id, LevelManager.opponentArmy!.m_Formation!.formationID);
+        Assert.Equal($"Formation_{id:00}", LevelManager.opponentArmy!.m_Formation!.Name);
     }
 
     [Theory]
@@ -195,7 +195,7 @@ public class OpponentGenerationTests
             Assert.Equal(soldier, upgrades.GetPriceUpgrade(UpgradeType.Soldiers));
             Assert.Equal(cell, upgrades.GetPriceUpgrade(UpgradeType.Space));
             Assert.Equal(built.UnitCount, manager.GetCurrentFormation()!.UnitCount);
-            if (cohort == null) Assert.Equal(built.formationID, manager.GetCurrentFormationID());
+            if (cohort == null) Assert.Equal(built.Name, manager.ennemyFormations[manager.GetCurrentFormationID()].Name);
         }
         Assert.Equal(new Rng(7).Value, Rng.Global.Value);
     }

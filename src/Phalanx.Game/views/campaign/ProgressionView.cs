@@ -15,8 +15,8 @@ public class ProgressionView : View<ProgressionView>
     {
         var safe = root.Add(new UiElement("Safe") { AnchorFrame = UiAnchorFrame.SafeArea });
         safe.Stretch();
-        m_GauntletProgressBar = GauntletProgressBar.BuildPath(Scenes, Owner, safe, new Vector2(0.5f, 1f), new Vector2(0f, -330f));
-        m_BossProgressBar = ProgressBar.Build(Scenes, Owner, safe, new Vector2(0.5f, 1f), new Vector2(0f, -330f), 900f);
+        m_GauntletProgressBar = GauntletProgressBar.BuildPath(Scenes, Owner, safe, new Vector2(0.5f, 1f), new Vector2(0f, -500f));
+        m_BossProgressBar = ProgressBar.Build(Scenes, Owner, safe, new Vector2(0.5f, 1f), new Vector2(0f, -500f), 900f);
         m_BossProgressBar.Owner.SetActive(false);
     }
 

@@ -19,12 +19,12 @@ public class PerkSelectionView : View<PerkSelectionView>
         UiKit.Dimmer(root, "Dim", new Phalanx.Engine.Rendering.Color4(0.04f, 0.03f, 0.08f, 0.45f));
         var safe = root.Add(new UiElement("Safe") { AnchorFrame = UiAnchorFrame.SafeArea });
         safe.Stretch();
-        var title = UiKit.Card(safe, "PerkTitle", new Vector2(0.5f, 0.5f), new Vector2(0f, 560f), new Vector2(900f, 190f), UiKit.Gold);
+        var title = UiKit.Card(safe, "PerkTitle", new Vector2(0.5f, 0.5f), new Vector2(0f, 500f), new Vector2(900f, 190f), UiKit.Gold);
         UiKit.Label(title.FindChild("Face")!, "PerkTitleText", Texts.Get("UI_ChoosePerk", "Choose a perk"), 96f, UiKit.Ink).Stretch(left: 30f, right: 30f);
         for (int i = 0; i < Constants.Gameplay.c_GauntletPerksChoiceCount; i++)
         {
             float x = (i - (Constants.Gameplay.c_GauntletPerksChoiceCount - 1) * 0.5f) * 510f;
-            m_Buttons.Add(new PerksSelectionButton(safe, c_PerkButtonName + i, new Vector2(0.5f, 0.5f), new Vector2(x, -30f)));
+            m_Buttons.Add(new PerksSelectionButton(safe, c_PerkButtonName + i, new Vector2(0.5f, 0.5f), new Vector2(x, -80f)));
         }
     }
 

@@ -23,15 +23,15 @@ public class PerksSelectionButton
         var face = m_Visual.Add(new UiPanel("Face") { Color = UiKit.Cream, CornerRadius = 56f, CatchesPointer = false });
         face.Stretch(bottom: 16f);
         m_Background = face.Add(new UiPanel("IconBackground") { CornerRadius = 48f, CatchesPointer = false });
-        m_Background.Place(new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(380f, 340f));
+        m_Background.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(390f, 320f));
         m_Image = m_Background.Add(new UiImage("Icon") { CatchesPointer = false, PreserveAspect = true });
         m_Image.Stretch(left: 60f, right: 60f, bottom: 50f, top: 50f);
         var textBox = face.Add(new UiElement("NameBox"));
-        textBox.Place(new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(420f, 150f));
+        textBox.Place(new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(430f, 140f));
         m_Text = UiKit.Label(textBox, "PerkName", "", 58f, UiKit.Ink);
         m_Text.Wrap = true;
         var stars = face.Add(new UiElement("Stars") { Stack = new UiStackLayout { Direction = UiStackDirection.Horizontal, Spacing = 16f, Align = UiStackAlign.Center, Justify = UiStackAlign.Center } });
-        stars.Place(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(420f, 100f));
+        stars.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, 100f));
         for (int i = 0; i < c_MaxStars; i++)
         {
             var star = stars.Add(new UiImage("Star") { Sprite = "Star", Color = UiKit.Gold, CatchesPointer = false });
