@@ -31,6 +31,7 @@ sealed class DesktopHost : IDisposable
     {
         m_Window = window;
         m_Ui.Fonts.PixelsPerUnit = () => Platform.Ui.Scale;
+        m_Ui.SceneViews = new SceneViewRenderer(m_Scene);
         if (withAudio)
         {
             m_Audio = RaylibAudio.TryOpen();
@@ -153,6 +154,7 @@ sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        m_Ui.SceneViews?.Dispose();
         m_Ui.Dispose();
         m_Scene.Dispose();
         m_Audio?.Dispose();
