@@ -81,7 +81,60 @@ static class PhalanxProcess
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 
-    static string? FindOnPath(string name)
+    /// <summary>A running phalanx whose output is gathered as it comes; the caller waits for it.</summary>
+    public sealed class Running : IDisposable
+    {
+        readonly Process m_Process;
+        readonly Task<string> m_Stdout, m_Stderr;
+
+        internal Running(Process process)
+        {
+            m_Process = process;
+            m_Stdout = process.StandardOutput.ReadToEndAsync();
+            m_Stderr = process.StandardError.ReadToEndAsync();
+        }
+
+        public bool HasExited => m_Process.HasExited;
+
+        /// <summary>The result once the program has ended by itself within the time, else null (it is then killed).</summary>
+        public Result? WaitForExit(TimeSpan timeout)
+        {
+            if (!m_Process.WaitForExit(timeout))
+            {
+                m_Process.Kill(entireProcessTree: true);
+                m_Process.WaitForExit();
+                return null;
+            }
+            return new Result(m_Process.ExitCode, m_Stdout.Result, m_Stderr.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!m_Process.HasExited) m_Process.Kill(entireProcessTree: true);
+            m_Process.Dispose();
+        }
+    }
+
+    /// <summary>Starts phalanx with the environment changes given (null removes) and returns at once.</summary>
+    public static Running Start(IEnumerable<string> args, IDictionary<string, string?> env)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(Executable);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (key, value) in env)
+        {
+            if (value == null) psi.Environment.Remove(key);
+            else psi.Environment[key] = value;
+        }
+        return new Running(Process.Start(psi)!);
+    }
+
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {

@@ -50,6 +50,9 @@ public partial class PlayerArmy : BaseArmy
 
     // ---- building ----
 
+    /// <summary>Saved groups the content could not build this time: kept in the save as they were.</summary>
+    readonly List<PlayerSavedUnit> m_Unbuilt = new();
+
     public override void Init()
     {
         base.Init();
@@ -78,15 +81,20 @@ public partial class PlayerArmy : BaseArmy
 
         var grid = Grille.Instance;
         if (grid == null) Log.Warning("The grid is missing from the scene; groups stand at the origin.");
+        m_Unbuilt.Clear();
+        var misplaced = new List<PlayerSavedUnit>();
         foreach (var saved in record.m_Units)
         {
-            if (!IsPlaceable(saved, grid)) continue;
-            Vector3 position = PositionOf(saved.P, saved.S, grid);
-            var group = UnitGroupTemplate.Create(saved.U, position, Rotation);
-            if (group == null) continue;
-            group.Define(saved.U, saved.L, saved.P, saved.S);
-            m_UnitGroups.Add(group);
+            if (PlaceProblem(saved, grid) is { } problem)
+            {
+                Log.Warning($"Saved group {saved}: {problem}; it is given another place.");
+                misplaced.Add(saved);
+                continue;
+            }
+            Build(saved, saved.P, saved.S, grid);
         }
+        // After every group that stands where it was saved, so none of them is pushed out.
+        foreach (var saved in misplaced) Relocate(saved, grid);
 
         SaveFormation();
 
@@ -122,19 +130,51 @@ public partial class PlayerArmy : BaseArmy
         return m_SaveManager.CurrentProfile;
     }
 
-    /// <summary>A saved group is rebuilt only where it can stand: on a grid cell or an outside slot, alone.</summary>
-    bool IsPlaceable(PlayerSavedUnit saved, Grille? grid)
+    /// <summary>Why a saved group cannot stand where it was saved (no such place, a locked cell, a place taken), or null.</summary>
+    string? PlaceProblem(PlayerSavedUnit saved, Grille? grid)
     {
         int limit = saved.S == ESpawnType.OUTSIDES ? Constants.Gameplay.c_MaxOutsidersSlots
             : grid != null ? grid.CellCount : Grille.resolutionX * Grille.resolutionY;
-        string? problem = null;
-        if (saved.S != ESpawnType.GRID && saved.S != ESpawnType.OUTSIDES) problem = $"unknown place kind {(int)saved.S}";
-        else if (saved.P < 0 || saved.P >= limit) problem = $"{saved.S} place {saved.P} does not exist";
-        else if (GetUnitGroup(saved.P, saved.S) != null) problem = $"{saved.S} place {saved.P} is taken";
-        else if (saved.L < 0) problem = $"level {saved.L}";
-        if (problem == null) return true;
-        Log.Error($"Saved group {saved} not rebuilt: {problem}.");
-        return false;
+        if (saved.S != ESpawnType.GRID && saved.S != ESpawnType.OUTSIDES) return $"unknown place kind {(int)saved.S}";
+        if (saved.P < 0 || saved.P >= limit) return $"{saved.S} place {saved.P} does not exist";
+        if (saved.S == ESpawnType.GRID && grid != null && !grid.IsUnlocked(saved.P)) return $"cell {saved.P} is locked";
+        if (GetUnitGroup(saved.P, saved.S) != null) return $"{saved.S} place {saved.P} is taken";
+        return null;
+    }
+
+    /// <summary>Rebuilds one saved group at a place; a group the content cannot build is kept in the save as it was.</summary>
+    void Build(PlayerSavedUnit saved, int place, ESpawnType spawnType, Grille? grid)
+    {
+        int level = Math.Max(0, saved.L);
+        if (level != saved.L) Log.Warning($"Saved group {saved}: level {saved.L} read as 0.");
+        var group = UnitGroupTemplate.Create(saved.U, PositionOf(place, spawnType, grid), Rotation);
+        if (group == null)
+        {
+            Log.Error($"Saved group {saved} cannot be rebuilt from the content; it stays in the save as it is.");
+            m_Unbuilt.Add(new PlayerSavedUnit(saved));
+            return;
+        }
+        group.Define(saved.U, level, place, spawnType);
+        m_UnitGroups.Add(group);
+    }
+
+    /// <summary>A group with no place of its own goes to a free cell, else a free outside slot, else the gain queue: never lost.</summary>
+    void Relocate(PlayerSavedUnit saved, Grille? grid)
+    {
+        var cells = FreeUnlockedCells();
+        if (cells.Count > 0)
+        {
+            Build(saved, cells[0], ESpawnType.GRID, grid);
+            return;
+        }
+        int slot = FindOneFreeID(ESpawnType.OUTSIDES);
+        if (slot >= 0)
+        {
+            Build(saved, slot, ESpawnType.OUTSIDES, grid);
+            return;
+        }
+        QueueGain(new Gain { m_Type = saved.U, m_Level = Math.Max(0, saved.L), m_Spawn = ESpawnType.GRID });
+        Log.Warning($"Saved group {saved}: no free place; queued as a gain for the next start.");
     }
 
     static Vector3 PositionOf(int id, ESpawnType spawnType, Grille? grid)
@@ -156,6 +196,8 @@ public partial class PlayerArmy : BaseArmy
             units.Add(new PlayerSavedUnit(group.GetGroupType(), group.GetGroupLevel(), group.GetCurrentID(),
                 previous?.C ?? 0, group.SpawnType));
         }
+        // Groups the content could not build are written back unchanged, for a build that can.
+        foreach (var kept in m_Unbuilt) units.Add(new PlayerSavedUnit(kept));
         m_SaveManager.GetPlayerSavedData(ESaveProfile.GLOBAL).m_Units = units;
         m_SaveManager.SaveData();
     }

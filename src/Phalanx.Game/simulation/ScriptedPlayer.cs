@@ -137,8 +137,32 @@ public sealed class ScriptedPlayer
     public int MergeAll()
     {
         int merges = 0;
-        while (MergeOnePair()) merges++;
+        // Every merge leaves one group fewer, so there can be no more merges than groups; a
+        // merge that leaves as many (the army refused it) would otherwise be tried for ever.
+        int groups = GroupCount();
+        while (MergeOnePair())
+        {
+            int now = GroupCount();
+            if (now >= groups)
+            {
+                Fail($"a merge the army offers left {now} groups on the grid; merging stopped");
+                break;
+            }
+            groups = now;
+            merges++;
+        }
         return merges;
+    }
+
+    static int GroupCount() => LevelManager.playerArmy?.UnitGroups.Count(g => g != null) ?? 0;
+
+    /// <summary>Why the scripted player could not go on, or null; the simulation fails with it.</summary>
+    public string? Failure { get; private set; }
+
+    void Fail(string why)
+    {
+        Failure ??= why;
+        Log.Error("Scripted player: " + why + ".");
     }
 
     /// <summary>Buys until two equal groups stand on the grid, then merges them; false when the coins run out first.</summary>
@@ -153,6 +177,14 @@ public sealed class ScriptedPlayer
             WaitForFades();
         }
         return MergeOnePair();
+    }
+
+    /// <summary>Buys a soldier and stops at its draw card, once the claim is offered; false when the shop refuses.</summary>
+    public bool OpenDrawCard()
+    {
+        DismissPopups();
+        if (!Buy(UpgradeType.Soldiers, UpgradeButtonsPanel.c_SoldierButtonName, 0.5f)) return false;
+        return RunUntil(() => Platform.Ui.Find<UiButton>(ArmyUpgradeView.c_ClaimButtonName)?.CanBePressed(out _) == true, 5f);
     }
 
     /// <summary>Lets the popups that were just closed finish fading out.</summary>
