@@ -55,18 +55,20 @@ sealed class DesktopHost : IDisposable
             double now = clock.Elapsed.TotalSeconds;
             float delta = (float)(now - last);
             last = now;
-            m_Window.HandleFullscreenKeys();
+            if (m_Input.TakeFullscreenRequest()) m_Window.ToggleFullscreen();
+            m_Window.NoteBounds();
             TrackPause();
             if (m_Paused) m_Input.Clear();
             else Step(delta, feedInput: true);
             Raylib.BeginDrawing();
             if (!m_Window.Minimised) Draw();
             Raylib.EndDrawing(); // polls the window's events
+            m_Window.KeepCloseRequest();
             m_Input.Sample();
-            while (clock.Elapsed.TotalSeconds - now < frameSeconds - 0.0005)
+            while (!m_Window.ShouldClose && clock.Elapsed.TotalSeconds - now < frameSeconds - 0.0005)
             {
                 Thread.Sleep(1);
-                Raylib.PollInputEvents();
+                m_Window.PollEvents();
                 m_Input.Sample();
             }
         }
@@ -156,5 +158,6 @@ sealed class DesktopHost : IDisposable
         m_Ui.Dispose();
         m_Scene.Dispose();
         m_Audio?.Dispose();
+        m_Input.Dispose();
     }
 }
