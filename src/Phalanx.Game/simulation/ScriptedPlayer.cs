@@ -182,6 +182,14 @@ public sealed class ScriptedPlayer
         return MergeOnePair();
     }
 
+    /// <summary>Buys a soldier and stops at its draw card, once the claim is offered; false when the shop refuses.</summary>
+    public bool OpenDrawCard()
+    {
+        DismissPopups();
+        if (!Buy(UpgradeType.Soldiers, UpgradeButtonsPanel.c_SoldierButtonName, 0.5f)) return false;
+        return RunUntil(() => Platform.Ui.Find<UiButton>(ArmyUpgradeView.c_ClaimButtonName)?.CanBePressed(out _) == true, 5f);
+    }
+
     /// <summary>Lets the popups that were just closed finish fading out.</summary>
     public void WaitForFades() =>
         RunUntil(() => UnlockUnitView.Instance is not { InTransition: true } && ArmyUpgradeView.Instance is not { InTransition: true }, 2f);
@@ -340,13 +348,13 @@ public sealed class ScriptedPlayer
         var view = SuccessView.Instance!;
         bool ux = SuccessView.IsNewLayout;
         // A level that earned nothing has nothing to triple and no advert on offer.
-        if (m_Rewarded && view.Credited > 0) TakeAdvert(ux ? SuccessView.c_MultiplierButtonUXName : SuccessView.c_MultiplierButtonName);
+        if (m_Rewarded && view.Reward.Credited > 0) TakeAdvert(ux ? SuccessView.c_MultiplierButtonUXName : SuccessView.c_MultiplierButtonName);
         string next = ux ? SuccessView.c_ContinueButtonUXName : SuccessView.c_ContinueButtonName;
         RunUntil(() => Ui.IsShown(next), 30f);
         RunUntil(() => DailyObjectivesManager.Instance is not { } objectives
             || (objectives.slotObjectiveList.Count > 0 && !objectives.IsRunningCheck), 5f);
-        LastMultiplier = view.m_ScoreMult;
-        LastCredited = view.Credited;
+        LastMultiplier = view.Reward.Multiplier;
+        LastCredited = view.Reward.Credited;
         if (RunUntil(() => Ui.PressButton(next), 5f)) return;
         Platform.Scenes.Load(GameEntry.c_GameScene);
     }
