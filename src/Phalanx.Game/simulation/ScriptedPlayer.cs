@@ -53,7 +53,7 @@ public sealed class ScriptedPlayer
         int first = m_Purchases.Count;
         DismissPopups();
         MergeAll();
-        for (int n = 0; n < c_MaxPurchasesPerMenu; n++)
+        for (int n = 0; n < (Buys ? c_MaxPurchasesPerMenu : 0); n++)
         {
             if (!BuySoldier() && !BuyCell()) break;
             MergeAll();
@@ -155,6 +155,9 @@ public sealed class ScriptedPlayer
     }
 
     static int GroupCount() => LevelManager.playerArmy?.UnitGroups.Count(g => g != null) ?? 0;
+
+    /// <summary>False: the menu turn buys nothing, so the army stays as it is (a steady load for long runs).</summary>
+    public bool Buys { get; init; } = true;
 
     /// <summary>Why the scripted player could not go on, or null; the simulation fails with it.</summary>
     public string? Failure { get; private set; }
@@ -345,13 +348,13 @@ public sealed class ScriptedPlayer
         var view = SuccessView.Instance!;
         bool ux = SuccessView.IsNewLayout;
         // A level that earned nothing has nothing to triple and no advert on offer.
-        if (m_Rewarded && view.Credited > 0) TakeAdvert(ux ? SuccessView.c_MultiplierButtonUXName : SuccessView.c_MultiplierButtonName);
+        if (m_Rewarded && view.Reward.Credited > 0) TakeAdvert(ux ? SuccessView.c_MultiplierButtonUXName : SuccessView.c_MultiplierButtonName);
         string next = ux ? SuccessView.c_ContinueButtonUXName : SuccessView.c_ContinueButtonName;
         RunUntil(() => Ui.IsShown(next), 30f);
         RunUntil(() => DailyObjectivesManager.Instance is not { } objectives
             || (objectives.slotObjectiveList.Count > 0 && !objectives.IsRunningCheck), 5f);
-        LastMultiplier = view.m_ScoreMult;
-        LastCredited = view.Credited;
+        LastMultiplier = view.Reward.Multiplier;
+        LastCredited = view.Reward.Credited;
         if (RunUntil(() => Ui.PressButton(next), 5f)) return;
         Platform.Scenes.Load(GameEntry.c_GameScene);
     }
