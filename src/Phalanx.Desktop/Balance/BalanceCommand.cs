@@ -56,6 +56,17 @@ public static class BalanceCommand
             e.Cancel = true;
             cancel.Cancel();
         };
+        // Stopped from outside (a plain kill), it still takes its simulators with it.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                cancel.Cancel();
+            }
+            catch (ObjectDisposedException)
+            {
+            }
+        };
         try
         {
             Parallel.ForEachAsync(runs, new ParallelOptions { MaxDegreeOfParallelism = jobs, CancellationToken = cancel.Token }, async (run, token) =>

@@ -6,11 +6,12 @@ namespace Phalanx.Desktop.Balance;
 /// <summary>What <c>phalanx balance</c> is asked to run: cohorts × gauge grades × seeds.</summary>
 public sealed class BalanceOptions
 {
-    /// <summary>The default cohort ("") and the six the balance is checked on.</summary>
+    /// <summary>The default cohort (""), the six the balance is checked on, and the two campaign cohorts.</summary>
     public static readonly string[] DefaultCohorts =
     {
         "", Constants.AbTest.c_FormationDifficulty, Constants.AbTest.c_UnlockNewTypeSlow, Constants.AbTest.c_MergeEvolution,
         Constants.AbTest.c_DifficultyHard, Constants.AbTest.c_DifficultyVeryHard, Constants.AbTest.c_FsFrequencySlow,
+        Constants.AbTest.c_GauntletModeFixNormal, Constants.AbTest.c_GauntletModeFixEasy,
     };
 
     public int Levels { get; set; } = 200;

@@ -3,12 +3,6 @@ using System.Text;
 
 namespace Phalanx.Desktop.CommandLine;
 
-/// <summary>The outcome of parsing: options, or the reason they were refused.</summary>
-public readonly record struct ParseResult(HostOptions? Options, string? Error)
-{
-    public bool Ok => Options != null;
-}
-
 /// <summary>
 /// Parses <c>phalanx [COMMAND] [OPTIONS]</c>. Each command lists the options it takes, so a new
 /// command is one more entry in <see cref="Commands"/>. Values are given as <c>--name VALUE</c>

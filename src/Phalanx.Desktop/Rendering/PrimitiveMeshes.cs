@@ -3,19 +3,6 @@ using Phalanx.Engine.Rendering;
 
 namespace Phalanx.Desktop.Rendering;
 
-/// <summary>Vertices (positions and normals) and triangles of one primitive, on the CPU.</summary>
-sealed class MeshTemplate
-{
-    public Vector3[] Positions = Array.Empty<Vector3>();
-    public Vector3[] Normals = Array.Empty<Vector3>();
-    public ushort[] Indices = Array.Empty<ushort>();
-    public int VertexCount => Positions.Length;
-    public int TriangleCount => Indices.Length / 3;
-}
-
-/// <summary>How finely a round primitive is cut: fewer triangles for what is small on screen.</summary>
-enum MeshDetail { Tiny = 0, Low = 1, Medium = 2, High = 3 }
-
 /// <summary>
 /// The primitive shapes, of unit size as <see cref="PrimitiveShape"/> describes, built here:
 /// round shapes as surfaces of revolution, at three levels of detail. Armies draw hundreds of

@@ -1,8 +1,5 @@
 namespace Phalanx.Engine.Audio;
 
-/// <summary>One clip as it was asked to sound.</summary>
-public readonly record struct PlayedClip(string Name, float Volume);
-
 /// <summary>Audio without a device (tests, the simulator, a machine without sound): remembers what it would have played.</summary>
 public sealed class SilentAudio : IAudio
 {

@@ -1,10 +1,5 @@
 namespace Phalanx.Engine.Logging;
 
-public enum LogLevel { Info = 0, Warning = 1, Error = 2 }
-
-/// <summary>One logged line, as tests capture it.</summary>
-public readonly record struct LogLine(LogLevel Level, string Message);
-
 /// <summary>
 /// The engine log: three levels, plain strings. Lines go to standard error, to an optional
 /// file, and to any capture a test installs. Never throws: a log that cannot write keeps quiet.
@@ -111,30 +106,4 @@ public static class Log
         LogLevel.Error => "error",
         _ => "info",
     };
-}
-
-public sealed class LogCapture : IDisposable
-{
-    internal List<LogLine> Lines { get; } = new();
-    bool m_Released;
-
-    internal void Add(LogLine line)
-    {
-        lock (Lines)
-            if (!m_Released) Lines.Add(line);
-    }
-
-    public IReadOnlyList<LogLine> All
-    {
-        get { lock (Lines) return Lines.ToArray(); }
-    }
-
-    public bool Contains(string fragment, LogLevel? level = null) =>
-        All.Any(l => l.Message.Contains(fragment, StringComparison.Ordinal) && (level == null || l.Level == level));
-
-    public void Dispose()
-    {
-        lock (Lines) m_Released = true;
-        Log.Release(this);
-    }
 }

@@ -3,9 +3,6 @@ using Phalanx.Engine.Scenes;
 
 namespace Phalanx.Engine.Rendering;
 
-/// <summary>A recorded world position of a trail and the game time it was taken.</summary>
-public readonly record struct TrailPoint(Vector3 Position, float Time);
-
 /// <summary>
 /// Remembers where its object has been over the last <see cref="Duration"/> seconds of game
 /// time; the host draws the ribbon through those points, narrowing and fading with age.

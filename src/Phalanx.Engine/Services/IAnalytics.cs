@@ -1,7 +1,5 @@
 namespace Phalanx.Engine.Services;
 
-public enum ProgressionStatus { Start = 0, Complete = 1, Fail = 2 }
-
 /// <summary>The analytics service: progression events.</summary>
 public interface IAnalytics
 {

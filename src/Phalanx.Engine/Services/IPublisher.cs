@@ -1,9 +1,5 @@
 namespace Phalanx.Engine.Services;
 
-/// <summary>When interstitials may show: seconds before the first, seconds between two,
-/// at most this many games between two, seconds after a rewarded advert (-1 = no rule).</summary>
-public readonly record struct InterstitialConditions(int SecondsBeforeFirst, int SecondsBetween, int GamesBetween, int SecondsAfterRewarded);
-
 /// <summary>
 /// The publisher service: the player's cohort, adverts, game notices, custom events and
 /// privacy consent. Every advert callback is called exactly once.

@@ -3,14 +3,6 @@ using Phalanx.Engine.Timing;
 
 namespace Phalanx.Engine.Services;
 
-public enum AdvertKind { Interstitial = 0, Rewarded = 1 }
-
-/// <summary>The advert on screen: what kind, when it started and how long it lasts (real seconds).</summary>
-public sealed record ActiveAdvert(AdvertKind Kind, double StartedAt, float Duration)
-{
-    public float Progress(double now) => Duration <= 0f ? 1f : (float)Math.Clamp((now - StartedAt) / Duration, 0, 1);
-}
-
 /// <summary>
 /// The publisher on a desktop with no advert network: adverts are simulated as full-screen
 /// cards of our own that last a few seconds of real time (virtual under tests), interstitials

@@ -1,7 +1,5 @@
 namespace Phalanx.Engine.Storage;
 
-internal enum StoredKind { Int, Float, String }
-
 /// <summary>One value of the store with the type it was written as.</summary>
 internal readonly record struct StoredValue(StoredKind Kind, int Int, float Float, string String)
 {

@@ -307,6 +307,3 @@ public abstract class Tween
 
     static float NonNegative(float v) => v > 0f && float.IsFinite(v) ? v : 0f;
 }
-
-/// <summary>A callback due at a time inside a step, fired in time order.</summary>
-internal readonly record struct PendingCall(double Time, Action Action);

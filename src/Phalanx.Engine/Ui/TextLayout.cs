@@ -2,18 +2,6 @@ using System.Numerics;
 
 namespace Phalanx.Engine.Ui;
 
-/// <summary>A part of a line drawn in one style: text or one sprite, at an x from the line's start.</summary>
-public readonly record struct TextPiece(RichRun Run, string Text, float X, float Width, float FontSize);
-
-/// <summary>One laid-out line: its pieces, width and height (the tallest piece's line height).</summary>
-public sealed class TextLine
-{
-    internal TextLine() { }
-    public List<TextPiece> Pieces { get; } = new();
-    public float Width { get; internal set; }
-    public float Height { get; internal set; }
-}
-
 /// <summary>
 /// Rich text broken into lines at a font size, within a width when wrapping. The renderer draws
 /// the pieces as given, so what it shows matches what auto-size measured.

@@ -2,22 +2,6 @@ using System.Numerics;
 
 namespace Phalanx.Engine.Ui;
 
-public enum UiStackDirection
-{
-    /// <summary>Top to bottom.</summary>
-    Vertical = 0,
-    /// <summary>Left to right.</summary>
-    Horizontal = 1,
-}
-
-public enum UiStackAlign { Start = 0, Center = 1, End = 2 }
-
-/// <summary>Space kept inside an element's edges, in canvas units.</summary>
-public readonly record struct UiPadding(float Left, float Right, float Top, float Bottom)
-{
-    public static UiPadding All(float value) => new(value, value, value, value);
-}
-
 /// <summary>
 /// Lays the active children of an element one after the other, each with its
 /// <see cref="UiElement.SizeDelta"/> as its size. <see cref="Justify"/> places the row along the

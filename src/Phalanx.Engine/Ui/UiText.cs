@@ -3,9 +3,6 @@ using Phalanx.Engine.Rendering;
 
 namespace Phalanx.Engine.Ui;
 
-/// <summary>A piece of text placed for drawing (see <see cref="UiText.PlacePieces"/>).</summary>
-public readonly record struct PlacedTextPiece(TextPiece Piece, UiRect CanvasRect, UiRect ScreenRect, float PixelFontSize);
-
 /// <summary>
 /// A text. <see cref="Text"/> is kept exactly as written, tags included; <see cref="Runs"/> and
 /// <see cref="Layout"/> are what to draw. With <see cref="AutoSize"/> the font size is the largest

@@ -25,10 +25,8 @@ public partial class PlayerArmy : BaseArmy
     /// <summary>Raised after every merge.</summary>
     public event Action? OnMerged;
 
-    int m_GroupSelectedID = -1;
     List<UnitGroup> m_UnitGroups = new();
-    UnitGroup? m_GroupClicked;
-    int m_FirstIDClicked = -1;
+    readonly GroupDrag m_Drag = new();
     PlayerSaveManager m_SaveManager = PlayerSaveManager.Instance;
     bool m_IsSellTest;
 
@@ -36,8 +34,10 @@ public partial class PlayerArmy : BaseArmy
     public IGroupSellOption? SellOption { get; set; }
 
     public IReadOnlyList<UnitGroup> UnitGroups => m_UnitGroups;
-    public UnitGroup? GroupClicked => m_GroupClicked;
-    public int GroupSelectedID => m_GroupSelectedID;
+    /// <summary>The player's hold on a group, from press to release.</summary>
+    public GroupDrag Drag => m_Drag;
+    public UnitGroup? GroupClicked => m_Drag.Held;
+    public int GroupSelectedID => m_Drag.SelectedCell;
     public bool IsSellTest => m_IsSellTest;
 
     protected override void OnCreated() => m_Side = Side.PLAYER;
@@ -50,6 +50,9 @@ public partial class PlayerArmy : BaseArmy
 
     // ---- building ----
 
+    /// <summary>Saved groups the content could not build this time: kept in the save as they were.</summary>
+    readonly List<PlayerSavedUnit> m_Unbuilt = new();
+
     public override void Init()
     {
         base.Init();
@@ -57,8 +60,7 @@ public partial class PlayerArmy : BaseArmy
         ESaveProfile chosen = ChooseProfile();
         m_SaveManager.ConvertLegacyArrays(chosen);
 
-        m_GroupSelectedID = -1;
-        m_GroupClicked = null;
+        m_Drag.Reset();
         DestroyGroups();
 
         var record = m_SaveManager.GetPlayerSavedData(chosen);
@@ -79,18 +81,22 @@ public partial class PlayerArmy : BaseArmy
 
         var grid = Grille.Instance;
         if (grid == null) Log.Warning("The grid is missing from the scene; groups stand at the origin.");
+        m_Unbuilt.Clear();
+        var misplaced = new List<PlayerSavedUnit>();
         foreach (var saved in record.m_Units)
         {
-            if (!IsPlaceable(saved, grid)) continue;
-            Vector3 position = PositionOf(saved.P, saved.S, grid);
-            var group = UnitGroupTemplate.Create(saved.U, position, Rotation);
-            if (group == null) continue;
-            group.Define(saved.U, saved.L, saved.P, saved.S);
-            m_UnitGroups.Add(group);
+            if (PlaceProblem(saved, grid) is { } problem)
+            {
+                Log.Warning($"Saved group {saved}: {problem}; it is given another place.");
+                misplaced.Add(saved);
+                continue;
+            }
+            Build(saved, saved.P, saved.S, grid);
         }
+        // After every group that stands where it was saved, so none of them is pushed out.
+        foreach (var saved in misplaced) Relocate(saved, grid);
 
-        SaveAllPlayerUnits();
-        InitAllUnits();
+        SaveFormation();
 
         if (Constants.AbTest.IsGauntlet() && ArmyCampaign.Current is { IsUnset: false })
         {
@@ -124,19 +130,51 @@ public partial class PlayerArmy : BaseArmy
         return m_SaveManager.CurrentProfile;
     }
 
-    /// <summary>A saved group is rebuilt only where it can stand: on a grid cell or an outside slot, alone.</summary>
-    bool IsPlaceable(PlayerSavedUnit saved, Grille? grid)
+    /// <summary>Why a saved group cannot stand where it was saved (no such place, a locked cell, a place taken), or null.</summary>
+    string? PlaceProblem(PlayerSavedUnit saved, Grille? grid)
     {
         int limit = saved.S == ESpawnType.OUTSIDES ? Constants.Gameplay.c_MaxOutsidersSlots
             : grid != null ? grid.CellCount : Grille.resolutionX * Grille.resolutionY;
-        string? problem = null;
-        if (saved.S != ESpawnType.GRID && saved.S != ESpawnType.OUTSIDES) problem = $"unknown place kind {(int)saved.S}";
-        else if (saved.P < 0 || saved.P >= limit) problem = $"{saved.S} place {saved.P} does not exist";
-        else if (GetUnitGroup(saved.P, saved.S) != null) problem = $"{saved.S} place {saved.P} is taken";
-        else if (saved.L < 0) problem = $"level {saved.L}";
-        if (problem == null) return true;
-        Log.Error($"Saved group {saved} not rebuilt: {problem}.");
-        return false;
+        if (saved.S != ESpawnType.GRID && saved.S != ESpawnType.OUTSIDES) return $"unknown place kind {(int)saved.S}";
+        if (saved.P < 0 || saved.P >= limit) return $"{saved.S} place {saved.P} does not exist";
+        if (saved.S == ESpawnType.GRID && grid != null && !grid.IsUnlocked(saved.P)) return $"cell {saved.P} is locked";
+        if (GetUnitGroup(saved.P, saved.S) != null) return $"{saved.S} place {saved.P} is taken";
+        return null;
+    }
+
+    /// <summary>Rebuilds one saved group at a place; a group the content cannot build is kept in the save as it was.</summary>
+    void Build(PlayerSavedUnit saved, int place, ESpawnType spawnType, Grille? grid)
+    {
+        int level = Math.Max(0, saved.L);
+        if (level != saved.L) Log.Warning($"Saved group {saved}: level {saved.L} read as 0.");
+        var group = UnitGroupTemplate.Create(saved.U, PositionOf(place, spawnType, grid), Rotation);
+        if (group == null)
+        {
+            Log.Error($"Saved group {saved} cannot be rebuilt from the content; it stays in the save as it is.");
+            m_Unbuilt.Add(new PlayerSavedUnit(saved));
+            return;
+        }
+        group.Define(saved.U, level, place, spawnType);
+        m_UnitGroups.Add(group);
+    }
+
+    /// <summary>A group with no place of its own goes to a free cell, else a free outside slot, else the gain queue: never lost.</summary>
+    void Relocate(PlayerSavedUnit saved, Grille? grid)
+    {
+        var cells = FreeUnlockedCells();
+        if (cells.Count > 0)
+        {
+            Build(saved, cells[0], ESpawnType.GRID, grid);
+            return;
+        }
+        int slot = FindOneFreeID(ESpawnType.OUTSIDES);
+        if (slot >= 0)
+        {
+            Build(saved, slot, ESpawnType.OUTSIDES, grid);
+            return;
+        }
+        QueueGain(new Gain { m_Type = saved.U, m_Level = Math.Max(0, saved.L), m_Spawn = ESpawnType.GRID });
+        Log.Warning($"Saved group {saved}: no free place; queued as a gain for the next start.");
     }
 
     static Vector3 PositionOf(int id, ESpawnType spawnType, Grille? grid)
@@ -158,6 +196,8 @@ public partial class PlayerArmy : BaseArmy
             units.Add(new PlayerSavedUnit(group.GetGroupType(), group.GetGroupLevel(), group.GetCurrentID(),
                 previous?.C ?? 0, group.SpawnType));
         }
+        // Groups the content could not build are written back unchanged, for a build that can.
+        foreach (var kept in m_Unbuilt) units.Add(new PlayerSavedUnit(kept));
         m_SaveManager.GetPlayerSavedData(ESaveProfile.GLOBAL).m_Units = units;
         m_SaveManager.SaveData();
     }
@@ -185,6 +225,7 @@ public partial class PlayerArmy : BaseArmy
         }
     }
 
+    /// <summary>Writes the army back and builds its soldiers again: what follows every change of the groups.</summary>
     public void SaveFormation()
     {
         SaveAllPlayerUnits();
@@ -193,8 +234,7 @@ public partial class PlayerArmy : BaseArmy
 
     public override void SetForce(int idPrecision, float coefForce, Vector3 direction)
     {
-        SaveAllPlayerUnits();
-        InitAllUnits();
+        SaveFormation();
         if (Constants.AbTest.IsGauntlet())
         {
             m_SaveManager.ChangeProfile(ESaveProfile.GAUNTLET_PROGRESS);
@@ -257,27 +297,24 @@ public partial class PlayerArmy : BaseArmy
 
     public void Click(int id)
     {
-        m_FirstIDClicked = id;
-        if (m_GroupClicked != null) return;
+        if (!m_Drag.Press(id)) return;
         var group = GridGroup(id);
         if (group != null && group.GetUnitCount() >= 1)
         {
-            m_GroupClicked = group;
+            m_Drag.Take(group, id);
             group.Select();
-            m_GroupSelectedID = id;
             ShowPossibleLMerge(group);
             if (m_IsSellTest) SellOption?.ShowOption(group);
         }
         else
         {
-            m_GroupSelectedID = -1;
-            m_GroupClicked = null;
+            m_Drag.Take(null, id);
         }
     }
 
     public void MoveGroup(int id, Vector3 point)
     {
-        var group = m_GroupClicked;
+        var group = m_Drag.Held;
         if (group == null) return;
         if (Grille.Instance is { } grid) group.Position = grid.getGroupPositionByID(id);
         group.ShowOptionForThisPlace(CheckOptionForThisId(group.GetCurrentID(), id));
@@ -289,7 +326,7 @@ public partial class PlayerArmy : BaseArmy
     /// </summary>
     public void MoveGroupOffCells(int fallbackId)
     {
-        var group = m_GroupClicked;
+        var group = m_Drag.Held;
         if (group == null) return;
         if (m_IsSellTest && m_UnitGroups.Count >= 2 && SellOption is { IsPointerOver: true })
         {
@@ -304,13 +341,13 @@ public partial class PlayerArmy : BaseArmy
 
     public void ReleaseGroup(int id, int fallbackId)
     {
-        var group = m_GroupClicked;
+        var group = m_Drag.Held;
         if (group == null) return;
 
         bool overUnlockedCell = id >= 0 && fallbackId < 0;
         if (m_IsSellTest && !overUnlockedCell && m_UnitGroups.Count >= 2 && SellOption is { IsPointerOver: true } sell)
         {
-            sell.AskToSell(group, m_FirstIDClicked, group.PriceToSell());
+            sell.AskToSell(group, m_Drag.PressedCell, group.PriceToSell());
             SnapBack(group);
         }
         else
@@ -320,14 +357,13 @@ public partial class PlayerArmy : BaseArmy
             int option = Grille.Instance is { } grid && !grid.IsUnlocked(target)
                 ? c_OptionNone
                 : CheckOptionForThisId(group.GetCurrentID(), target);
-            if (option == c_OptionMove) Switchgroup(m_FirstIDClicked, target);
-            else if (option == c_OptionMerge) MergeGroup(m_FirstIDClicked, target);
+            if (option == c_OptionMove) Switchgroup(m_Drag.PressedCell, target);
+            else if (option == c_OptionMerge) MergeGroup(m_Drag.PressedCell, target);
             else SnapBack(group);
         }
 
-        m_GroupClicked = null;
-        SaveAllPlayerUnits();
-        InitAllUnits();
+        m_Drag.Release();
+        SaveFormation();
         HidePossibleLMerge();
         SellOption?.HideOption();
     }
@@ -402,8 +438,7 @@ public partial class PlayerArmy : BaseArmy
             target.SetCurrentID(idFrom);
         }
         HidePossibleLMerge();
-        SaveAllPlayerUnits();
-        InitAllUnits();
+        SaveFormation();
     }
 
     /// <summary>Merges the group of cell <paramref name="idFrom"/> into the equal group of cell <paramref name="idTo"/>.</summary>
@@ -426,8 +461,7 @@ public partial class PlayerArmy : BaseArmy
 
         // A merge frees a cell: the soldier button may be available again.
         UpgradesManager.Instance?.RefreshButton();
-        SaveAllPlayerUnits();
-        InitAllUnits();
+        SaveFormation();
         HidePossibleLMerge();
         analyticsManager.MergeUnit(target.GetGroupType(), target.GetGroupLevel());
         OnMerged?.Invoke();
@@ -474,8 +508,8 @@ public partial class PlayerArmy : BaseArmy
 
     public void DeselectAllGroup()
     {
-        if (m_GroupSelectedID == -1) return;
-        GridGroup(m_GroupSelectedID)?.Deselect();
+        if (m_Drag.SelectedCell == -1) return;
+        GridGroup(m_Drag.SelectedCell)?.Deselect();
     }
 
     public void IsPerfect()

@@ -204,7 +204,7 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
 
     public void RebuildInPlace()
     {
-        Skipped("clearing the decor");
+        Platform.Scenes.FindFirst<IWorldDecor>()?.Clear();
         Clear();
         RebuildGrid();
         Init();

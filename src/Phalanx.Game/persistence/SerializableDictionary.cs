@@ -83,6 +83,3 @@ public class SerializableDictionary<TKey, TValue> where TKey : notnull
         public List<TValue> m_Values = new();
     }
 }
-
-/// <summary>The persistent dictionary's map: string keys to string values.</summary>
-public sealed class SaveDictionnary : SerializableDictionary<string, string?> { }

@@ -53,7 +53,7 @@ public sealed class ScriptedPlayer
         int first = m_Purchases.Count;
         DismissPopups();
         MergeAll();
-        for (int n = 0; n < c_MaxPurchasesPerMenu; n++)
+        for (int n = 0; n < (Buys ? c_MaxPurchasesPerMenu : 0); n++)
         {
             if (!BuySoldier() && !BuyCell()) break;
             MergeAll();
@@ -137,8 +137,35 @@ public sealed class ScriptedPlayer
     public int MergeAll()
     {
         int merges = 0;
-        while (MergeOnePair()) merges++;
+        // Every merge leaves one group fewer, so there can be no more merges than groups; a
+        // merge that leaves as many (the army refused it) would otherwise be tried for ever.
+        int groups = GroupCount();
+        while (MergeOnePair())
+        {
+            int now = GroupCount();
+            if (now >= groups)
+            {
+                Fail($"a merge the army offers left {now} groups on the grid; merging stopped");
+                break;
+            }
+            groups = now;
+            merges++;
+        }
         return merges;
+    }
+
+    static int GroupCount() => LevelManager.playerArmy?.UnitGroups.Count(g => g != null) ?? 0;
+
+    /// <summary>False: the menu turn buys nothing, so the army stays as it is (a steady load for long runs).</summary>
+    public bool Buys { get; init; } = true;
+
+    /// <summary>Why the scripted player could not go on, or null; the simulation fails with it.</summary>
+    public string? Failure { get; private set; }
+
+    void Fail(string why)
+    {
+        Failure ??= why;
+        Log.Error("Scripted player: " + why + ".");
     }
 
     /// <summary>Buys until two equal groups stand on the grid, then merges them; false when the coins run out first.</summary>
@@ -153,6 +180,14 @@ public sealed class ScriptedPlayer
             WaitForFades();
         }
         return MergeOnePair();
+    }
+
+    /// <summary>Buys a soldier and stops at its draw card, once the claim is offered; false when the shop refuses.</summary>
+    public bool OpenDrawCard()
+    {
+        DismissPopups();
+        if (!Buy(UpgradeType.Soldiers, UpgradeButtonsPanel.c_SoldierButtonName, 0.5f)) return false;
+        return RunUntil(() => Platform.Ui.Find<UiButton>(ArmyUpgradeView.c_ClaimButtonName)?.CanBePressed(out _) == true, 5f);
     }
 
     /// <summary>Lets the popups that were just closed finish fading out.</summary>
@@ -313,13 +348,13 @@ public sealed class ScriptedPlayer
         var view = SuccessView.Instance!;
         bool ux = SuccessView.IsNewLayout;
         // A level that earned nothing has nothing to triple and no advert on offer.
-        if (m_Rewarded && view.Credited > 0) TakeAdvert(ux ? SuccessView.c_MultiplierButtonUXName : SuccessView.c_MultiplierButtonName);
+        if (m_Rewarded && view.Reward.Credited > 0) TakeAdvert(ux ? SuccessView.c_MultiplierButtonUXName : SuccessView.c_MultiplierButtonName);
         string next = ux ? SuccessView.c_ContinueButtonUXName : SuccessView.c_ContinueButtonName;
         RunUntil(() => Ui.IsShown(next), 30f);
         RunUntil(() => DailyObjectivesManager.Instance is not { } objectives
             || (objectives.slotObjectiveList.Count > 0 && !objectives.IsRunningCheck), 5f);
-        LastMultiplier = view.m_ScoreMult;
-        LastCredited = view.Credited;
+        LastMultiplier = view.Reward.Multiplier;
+        LastCredited = view.Reward.Credited;
         if (RunUntil(() => Ui.PressButton(next), 5f)) return;
         Platform.Scenes.Load(GameEntry.c_GameScene);
     }
@@ -331,10 +366,4 @@ public sealed class ScriptedPlayer
         RunUntil(() => !Platform.Publisher.IsShowingAdvert, 30f);
         RunUntil(() => ScoreView.Instance is not { IsCounting: true }, 10f);
     }
-}
-
-/// <summary>The frame length the headless drivers use unless told otherwise.</summary>
-public static class GameLoopDefaults
-{
-    public const float FrameDelta = Phalanx.Engine.Timing.GameLoop.DefaultVirtualDelta;
 }

@@ -19,7 +19,7 @@ public sealed class SimulationRunner
     {
         m_Options = options;
         m_Output = output;
-        m_Player = new ScriptedPlayer(options.Precision, options.Seed, options.FrameDelta, options.Rewarded);
+        m_Player = new ScriptedPlayer(options.Precision, options.Seed, options.FrameDelta, options.Rewarded) { Buys = options.Buy };
     }
 
     public IReadOnlyList<BattleRecord> Battles => m_Battles;
@@ -92,6 +92,7 @@ public sealed class SimulationRunner
         // Between two battles of a campaign the army is the campaign's: nothing is bought.
         bool campaignRunning = GameModeManager.Instance?.GameMode is GauntletMode { IsUnset: false };
         if (!campaignRunning) record.purchases = m_Player.PlayMenu();
+        if (m_Player.Failure != null) return null;
         CampaignRecord? campaign = null;
         if (GameModeManager.Instance?.GameMode is GauntletMode)
         {

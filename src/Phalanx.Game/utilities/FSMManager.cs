@@ -1,14 +1,5 @@
 namespace OrvanePackages.Tech;
 
-public enum GamePhase
-{
-    MAIN_MENU = 0,
-    MAIN_MENU_LITE = 1,
-    GAMEMODE = 2,
-    SUCCESS = 3,
-    FAILURE = 4,
-}
-
 /// <summary>Holds the current game phase and tells listeners about every change.</summary>
 public sealed class FSMManager : SingletonMB<FSMManager>
 {

@@ -59,6 +59,19 @@ public class GroupLooksTests
     }
 
     [Fact]
+    public void AGivenGroup_GrowsInToTheSizeThatFitsItsCell()
+    {
+        HeadlessGame.Boot(new() { PointerOnGrid = true, PrepareStore = _ => SavedArmy.SeedGlobal(SavedArmy.OnGrid(S.Soldier, 0, 38)) });
+        var group = HeadlessGame.Army.GiveGain(new GainParameters(S.Big, 2, ESpawnType.GRID))!;
+        var container = group.m_UnitContainer!;
+        Assert.True(container.LocalScale.X < 0.5f, "the new group grows in from small");
+        Platform.Loop.RunSeconds(0.5f);
+        float rest = group.GetComponent<GroupVisual>()!.RestScale;
+        Assert.True(rest < 0.99f, "nine big soldiers are shrunk to fit");
+        Assert.Equal(rest, container.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void AtTheCharge_AShrunkGroupFightsAtItsTrueSizeAndSpacing()
     {
         var scene = HeadlessGame.Boot(new() { PointerOnGrid = true, PrepareStore = _ => SavedArmy.SeedGlobal(SavedArmy.OnGrid(S.Big, 2, 38)) });

@@ -31,6 +31,8 @@ public class PlayerSaveTests
         var scene = HeadlessGame.Boot(new() { PointerOnGrid = true, PrepareStore = _ =>
         {
             SavedArmy.SeedGlobal(SavedArmy.OnGrid(EUnitType.Archer, 3, 10));
+            // Older installs stood on cells that are unlocked for them; a locked cell would move the group.
+            Platform.Store.SetInt(Constants.SaveKeys.c_GridUnlockedParts, Grille.resolutionX * Grille.resolutionY);
             PrefsIntArray.SetIntArray(Constants.SaveKeys.c_LastPlayerFormation, types);
             PrefsIntArray.SetIntArray(Constants.SaveKeys.c_LastPlayerFormationLevel, levels);
         } });

@@ -25,10 +25,15 @@ public sealed class CampaignDriver
         {
             store.SetInt(TutorialMode.c_TutorialPrefKey, 1);
             store.SetString(PlayerSaveManager.KeyOf(ESaveProfile.GLOBAL), StoredJson.Serialize(Army(strong)));
+            // The strong army's cells are unlocked (a group saved on a locked cell is moved).
+            if (strong) store.SetInt(Constants.SaveKeys.c_GridUnlockedParts, c_StrongArmyUnlockedCells);
             prepare?.Invoke(store);
         });
         return new CampaignDriver(game);
     }
+
+    /// <summary>The first 15 cells of the unlock order hold every cell of the strong army.</summary>
+    const int c_StrongArmyUnlockedCells = 15;
 
     static PlayerSavedData Army(bool strong)
     {

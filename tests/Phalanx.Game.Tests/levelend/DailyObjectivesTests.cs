@@ -147,7 +147,7 @@ public sealed class DailyObjectivesTests
     [Fact]
     public void InTheCampaignCohorts_EachRowPaysItsShareOfTheSoldierPrice()
     {
-        HeadlessGame.Boot(new() { Cohort = Constants.AbTest.c_GauntletModeFixNormal, Calendar = m_Calendar, PrepareStore = store => store.SetInt("upgrade0Step", 12) });
+        HeadlessGame.Boot(new() { Cohort = Constants.AbTest.c_GauntletModeFixNormal, Calendar = m_Calendar, PrepareStore = store => store.SetInt("upgrade0Step", 100) });
         int price = UpgradesManager.Instance!.GetPriceUpgrade(UpgradeType.Soldiers);
         Assert.True(price > 100);
         Assert.Equal(new[] { 0.5f, 1f, 2f }.Select(p => MathF.Ceiling(p * price)), Manager.objectivesTodayList.Select(o => o.gain));

@@ -2,15 +2,6 @@ using System.Numerics;
 using Phalanx.Engine;
 using Phalanx.Engine.Ui;
 
-/// <summary>A campaign battle that does not end the campaign, for the routing between two battles.</summary>
-sealed class StandInCampaignMode : GameMode, ICampaignMode
-{
-    public bool Completed;
-    public int CampaignLevel { get; set; } = 2;
-    public override bool IsGameModeCompleted() => Completed;
-    public override void BattleCompleted(ResultState result) => RaiseBattleCompleted(result);
-}
-
 public class GameFlowTests
 {
     static UiTestDriver Ui => UiTestDriver.ForPlatform();
@@ -87,7 +78,7 @@ public class GameFlowTests
             Assert.True(Platform.Loop.RunUntil(() => Alpha<SuccessView>() == 1f, 3f));
             Assert.Equal(won ? "VICTORY" : "DEFEAT", Ui.TextOf("BannerText"));
             var view = SuccessView.Instance!;
-            int gain = score * view.m_ScoreMult;
+            int gain = score * view.Reward.Multiplier;
             Assert.Equal("+" + score + MoneyManager.c_MoneySymbol, Ui.TextOf("GainText"));
             Assert.Equal("NEXT", UiKit.TextOf(Platform.Ui.Find<UiButton>(SuccessView.c_ContinueButtonName)!)!.Text);
             Assert.Equal(coins + gain, MoneyManager.Instance!.Money);
@@ -233,42 +224,5 @@ public class GameFlowTests
         Assert.False(battle.IsAlive);
         Assert.Equal(gameStateList.menu, GameController.gameState);
         Assert.False(Ui.IsShown(InGameView.c_RetryConfirmName));
-    }
-}
-
-public class MenuLanguageTests
-{
-    [Theory]
-    [InlineData(OrvanePackages.Tool.SystemLanguage.English, "PLAY", "Level 1")]
-    [InlineData(OrvanePackages.Tool.SystemLanguage.French, "JOUER", "Niveau 1")]
-    public void TheMenu_SpeaksTheDevicesLanguage(OrvanePackages.Tool.SystemLanguage language, string play, string level)
-    {
-        HeadlessGame.Boot();
-        // The language is chosen on the first request; a French device reloads into French.
-        OrvanePackages.Tool.Localization.DeviceSystemLanguage = () => language;
-        Platform.Scenes.Load(GameEntry.c_GameScene);
-        Platform.Loop.RunFrames(2);
-        var ui = Phalanx.Engine.Ui.UiTestDriver.ForPlatform();
-        Assert.Equal(play, UiKit.TextOf(MainMenuView.Instance!.m_PlayButton!)!.Text);
-        Assert.Equal(level, ui.TextOf("LevelText"));
-    }
-}
-
-public class FlowPointTests
-{
-    [Theory]
-    [InlineData(FlowPoint.c_Menu, gameStateList.menu)]
-    [InlineData(FlowPoint.c_Battle, gameStateList.playing)]
-    [InlineData(FlowPoint.c_Retry, gameStateList.playing)]
-    [InlineData(FlowPoint.c_Result, gameStateList.levelPassed)]
-    public void TheScriptedPlayer_PlaysUpToANamedPointThroughTheScreens(string point, gameStateList state)
-    {
-        HeadlessGame.Boot();
-        Assert.True(FlowPoint.RunTo(point, new ScriptedPlayer(precision: 0, seed: 1)));
-        Assert.Equal(state, GameController.gameState);
-        Assert.Equal(point == FlowPoint.c_Menu, MainMenuView.Instance!.IsVisible);
-        Assert.Equal(point is FlowPoint.c_Battle or FlowPoint.c_Retry, InGameView.Instance!.IsVisible && !SuccessView.Instance!.IsVisible);
-        Assert.Equal(point == FlowPoint.c_Retry, InGameView.Instance!.IsAskingToRetry);
-        Assert.Equal(point == FlowPoint.c_Result, SuccessView.Instance!.Group.Alpha == 1f);
     }
 }

@@ -1,13 +1,6 @@
 using Phalanx.Engine.Mathematics;
 using Phalanx.Engine.Ui;
 
-/// <summary>One image of a segmented bar and the share of the whole bar it stands for.</summary>
-public sealed class MultiImageFillerEntry
-{
-    public UiImage? m_Image;
-    public float m_Weight = 1f;
-}
-
 /// <summary>A bar drawn across several images, filled one after another.</summary>
 public sealed class MultiImageFiller
 {

@@ -3,4 +3,7 @@ public interface IWorldDecor
 {
     /// <summary>Builds the decor for a world number (the level; 0 for the tutorial).</summary>
     void SetZoning(int world);
+
+    /// <summary>Removes the decor (the level is rebuilt in place).</summary>
+    void Clear();
 }

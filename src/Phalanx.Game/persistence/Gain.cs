@@ -1,9 +1,3 @@
-/// <summary>The groups waiting to be given at the next level start, as stored under "QueuedGains".</summary>
-public class GainQueue
-{
-    public List<Gain> m_Gains = new();
-}
-
 /// <summary>One waiting group.</summary>
 public class Gain
 {

@@ -35,8 +35,7 @@ public partial class PlayerArmy
         group.Define(request.m_GainType, request.m_GainLevel, id, request.m_SpawnType);
         if (request.m_PlayEarnedAnim) group.PlayEarnedAnim();
 
-        SaveAllPlayerUnits();
-        InitAllUnits();
+        SaveFormation();
         RefreshUnitPerkVisuals();
         return group;
     }

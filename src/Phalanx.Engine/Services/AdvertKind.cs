@@ -1,0 +1,6 @@
+using Phalanx.Engine.Logging;
+using Phalanx.Engine.Timing;
+
+namespace Phalanx.Engine.Services;
+
+public enum AdvertKind { Interstitial = 0, Rewarded = 1 }

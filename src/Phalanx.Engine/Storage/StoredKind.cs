@@ -1,0 +1,3 @@
+namespace Phalanx.Engine.Storage;
+
+internal enum StoredKind { Int, Float, String }

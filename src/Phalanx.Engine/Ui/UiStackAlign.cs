@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Phalanx.Engine.Ui;
+
+public enum UiStackAlign { Start = 0, Center = 1, End = 2 }
