@@ -19,6 +19,11 @@ public sealed class EventLog
 
     public EventLog(string? path = null) => m_Path = path;
 
+    /// <summary>Events kept in memory at most; the file keeps them all.</summary>
+    public const int DefaultMemoryLimit = 4096;
+
+    public int MemoryLimit { get; init; } = DefaultMemoryLimit;
+
     public IReadOnlyList<RecordedEvent> Events => m_Events;
     public Func<double> TimeSource { get; set; } = () => 0;
 
@@ -33,6 +38,9 @@ public sealed class EventLog
             ? new Dictionary<string, object>()
             : new Dictionary<string, object>(parameters);
         var e = new RecordedEvent(kind, name, copy, TimeSource());
+        // The memory copy is for looking back a little (tests, tools), not a history: past the
+        // limit the older half goes, so a long run keeps a bounded amount.
+        if (m_Events.Count >= MemoryLimit) m_Events.RemoveRange(0, MemoryLimit / 2);
         m_Events.Add(e);
         if (m_Path == null || !MayWriteFile()) return;
         try
