@@ -7,7 +7,7 @@ using S = EUnitType;
 public class GroupLooksTests
 {
     static readonly int[] s_Cells = { 30, 31, 32, 37, 38, 39, 44, 45, 46 };
-    static readonly int[] s_Levels = { 0, 1, 2, 3, 4, 0, 1, 2, 4 };
+    static readonly int[] s_Levels = { 0, 1, 2, 3, 4, 5, 1, 2, 4 };
 
     /// <summary>The ground box (min x, min z, max x, max z) that every drawn part of the group covers.</summary>
     static (float X0, float Z0, float X1, float Z1) Footprint(UnitGroup group)
