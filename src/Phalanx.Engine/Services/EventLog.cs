@@ -16,6 +16,7 @@ public sealed class EventLog
 
     readonly List<RecordedEvent> m_Events = new();
     readonly string? m_Path;
+    bool m_Failing;
 
     public EventLog(string? path = null) => m_Path = path;
 
@@ -46,10 +47,14 @@ public sealed class EventLog
         try
         {
             File.AppendAllText(m_Path, ToJsonLine(e) + "\n", s_Utf8);
+            m_Failing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Cannot append to {m_Path}: {ex.Message}");
+            // Told once while it lasts (a read-only folder, a full disk), not at every event.
+            if (m_Failing) return;
+            m_Failing = true;
+            Log.Warning($"Cannot append to {m_Path}: {ex.Message}; events are kept in memory only until it works again");
         }
     }
 
