@@ -53,7 +53,7 @@ public sealed class ScriptedPlayer
         int first = m_Purchases.Count;
         DismissPopups();
         MergeAll();
-        for (int n = 0; n < c_MaxPurchasesPerMenu; n++)
+        for (int n = 0; n < (Buys ? c_MaxPurchasesPerMenu : 0); n++)
         {
             if (!BuySoldier() && !BuyCell()) break;
             MergeAll();
@@ -155,6 +155,9 @@ public sealed class ScriptedPlayer
     }
 
     static int GroupCount() => LevelManager.playerArmy?.UnitGroups.Count(g => g != null) ?? 0;
+
+    /// <summary>False: the menu turn buys nothing, so the army stays as it is (a steady load for long runs).</summary>
+    public bool Buys { get; init; } = true;
 
     /// <summary>Why the scripted player could not go on, or null; the simulation fails with it.</summary>
     public string? Failure { get; private set; }

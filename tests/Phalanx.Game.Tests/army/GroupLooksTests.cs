@@ -7,7 +7,7 @@ using S = EUnitType;
 public class GroupLooksTests
 {
     static readonly int[] s_Cells = { 30, 31, 32, 37, 38, 39, 44, 45, 46 };
-    static readonly int[] s_Levels = { 0, 1, 2, 3, 4, 0, 1, 2, 4 };
+    static readonly int[] s_Levels = { 0, 1, 2, 3, 4, 5, 1, 2, 4 };
 
     /// <summary>The ground box (min x, min z, max x, max z) that every drawn part of the group covers.</summary>
     static (float X0, float Z0, float X1, float Z1) Footprint(UnitGroup group)
@@ -56,6 +56,19 @@ public class GroupLooksTests
             float reach = new[] { centre.X - x0, x1 - centre.X, centre.Z - z0, z1 - centre.Z }.Max();
             Assert.True(reach <= room, $"{type} level {group.GetGroupLevel()} on cell {cell} reaches {reach:0.00} m from its centre (room {room:0.00} m)");
         }
+    }
+
+    [Fact]
+    public void AGivenGroup_GrowsInToTheSizeThatFitsItsCell()
+    {
+        HeadlessGame.Boot(new() { PointerOnGrid = true, PrepareStore = _ => SavedArmy.SeedGlobal(SavedArmy.OnGrid(S.Soldier, 0, 38)) });
+        var group = HeadlessGame.Army.GiveGain(new GainParameters(S.Big, 2, ESpawnType.GRID))!;
+        var container = group.m_UnitContainer!;
+        Assert.True(container.LocalScale.X < 0.5f, "the new group grows in from small");
+        Platform.Loop.RunSeconds(0.5f);
+        float rest = group.GetComponent<GroupVisual>()!.RestScale;
+        Assert.True(rest < 0.99f, "nine big soldiers are shrunk to fit");
+        Assert.Equal(rest, container.LocalScale.X, 3);
     }
 
     [Fact]
