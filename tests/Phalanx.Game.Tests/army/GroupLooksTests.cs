@@ -95,20 +95,26 @@ public class GroupLooksTests
         }
     }
 
-    [Fact]
-    public void AMerge_ShowsItsLevelUpForTheWholeSecond_AndTheMergedGroupPops()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // dropped straight on the target, the dragged group never moved over it
+    public void AMerge_ShowsItsLevelUpForTheWholeSecond_AndTheMergedGroupPops(bool slideOver)
     {
         var scene = HeadlessGame.Boot(new() { PointerOnGrid = true, PrepareStore = _ => SavedArmy.SeedGlobal(SavedArmy.OnGrid(S.Soldier, 1, 37), SavedArmy.OnGrid(S.Soldier, 1, 38)) });
         Platform.Loop.RunSeconds(0.5f);
         var hud = HUDView.Instance!;
 
-        scene.Drag(37, release: 38, over: new[] { 38 });
+        scene.Drag(37, release: 38, over: slideOver ? new[] { 38 } : Array.Empty<int>());
         var merged = HeadlessGame.At(38)!;
+        Assert.Equal(2, merged.GetGroupLevel());
         var container = merged.m_UnitContainer!;
         float rest = merged.GetComponent<GroupVisual>()!.RestScale;
         Platform.Loop.RunSeconds(0.05f);
         Assert.True(container.LocalScale.X > rest * 1.1f, $"the merged group does not pop: scale {container.LocalScale.X}, at rest {rest}");
         Assert.NotNull(Platform.Scenes.Find(GroupLevelUpEffect.c_Name));
+        // The label stands over the merged group.
+        Assert.True(Platform.Ui.TryWorldToCanvas(merged.Position, out var over));
+        Assert.True(Vector2.Distance(over + hud.m_Offset, hud.m_Master!.AnchoredPosition) < 20f, $"the label is at {hud.m_Master.AnchoredPosition}, the group under {over}");
 
         float shownFor = 0.05f;
         while (shownFor < 0.95f)
