@@ -17,8 +17,8 @@ public class ProgressNotice : Component
     public const string c_Fallback = "Progress will not be kept";
     public const float c_ShowSeconds = 6f;
 
-    // The store it was shown for: once a run, whatever the scene reloads.
-    static IKeyValueStore? s_ToldFor;
+    // The store it was shown for, kept in the session: once a run, whatever the scene reloads.
+    static IKeyValueStore? s_ToldFor { get => GameSession.Current.ProgressNoticeToldFor; set => GameSession.Current.ProgressNoticeToldFor = value; }
 
     UiElement? m_Root;
     UiText? m_Text;
