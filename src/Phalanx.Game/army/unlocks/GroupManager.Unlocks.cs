@@ -341,11 +341,11 @@ public partial class GroupManager
 
     // ---- stored progress ----
 
-    public static int GetEvolutionLevel(EUnitType baseType) => Platform.Store.GetInt(EvolutionLevelKey(baseType), 0);
+    public static int GetEvolutionLevel(EUnitType baseType) => OrvanePackages.Tech.StoredNumber.ReadInt(EvolutionLevelKey(baseType), 0, 0);
 
     public static void SetEvolutionLevel(EUnitType baseType, int value) => Platform.Store.SetInt(EvolutionLevelKey(baseType), value);
 
-    public static int GetMergeUnlockLevel(EUnitType baseType) => Platform.Store.GetInt(MergeUnlockKey(baseType), 0);
+    public static int GetMergeUnlockLevel(EUnitType baseType) => OrvanePackages.Tech.StoredNumber.ReadInt(MergeUnlockKey(baseType), 0, 0);
 
     public static void SetMergeUnlockLevel(EUnitType baseType, int value) => Platform.Store.SetInt(MergeUnlockKey(baseType), value);
 
