@@ -232,6 +232,9 @@ public class MainMenuView : View<MainMenuView>
     {
         if (on)
         {
+            m_IsShowingMergeTuto = true;
+            // Asked for behind another screen (a battle earning coins): the menu shows it when it comes back.
+            if (!IsVisible) return;
             m_PlayButton?.SetActive(false);
             m_ForceGauge?.SetActive(false);
             TutorialView.Instance?.Show();

@@ -54,7 +54,7 @@ public class ProgressNotice : Component
             var safe = m_Root.Add(new UiElement("Safe") { AnchorFrame = UiAnchorFrame.SafeArea });
             safe.Stretch();
             var pill = UiKit.Pill(safe, "Pill", new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(980f, 110f));
-            m_Text = UiKit.Label(pill, "Text", "", 44f, UiKit.Cream);
+            m_Text = UiKit.Label(pill, "Text", "", 40f, UiKit.Cream);
         }
         m_Text!.Text = line;
         m_Root.SetActive(true);
