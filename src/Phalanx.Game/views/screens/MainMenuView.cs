@@ -249,8 +249,12 @@ public class MainMenuView : View<MainMenuView>
         m_IsShowingMergeTuto = on;
     }
 
-    // The settings and prestige screens come with their own features; until then a press only says so.
+    // The settings screen comes with its own feature; until then a press only says so.
     public void OnSettingsButtonPressed() => Log.Warning("MainMenuView: no settings screen in the scene.");
 
-    public void OnPrestigeButton() => Log.Warning("MainMenuView: no prestige screen in the scene.");
+    public void OnPrestigeButton()
+    {
+        if (EraManager.Instance is { } era) era.OfferUpgrade();
+        else Log.Warning("MainMenuView: no era manager in the scene.");
+    }
 }
