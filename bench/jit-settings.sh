@@ -15,20 +15,25 @@ mkdir -p "$out"
 dotnet publish -c Release "$root/bench/Phalanx.Bench" -o "$out/jit" -p:UseAppHost=false >/dev/null
 dotnet publish -c Release "$root/bench/Phalanx.Bench" -o "$out/r2r" -p:UseAppHost=false -p:PublishReadyToRun=true -r linux-x64 --self-contained false >/dev/null
 
+# "shipped" adds nothing to what the programs' runtimeconfig.json sets; the other rows set
+# every knob they measure, the runtime's defaults included.
+defaults="DOTNET_TieredCompilation=1 DOTNET_TieredPGO=1 DOTNET_TC_CallCountingDelayMs=100"
 settings=(
-  "jit|DOTNET_TieredCompilation=1 DOTNET_TieredPGO=1"
-  "jit|DOTNET_TieredCompilation=1 DOTNET_TieredPGO=0"
-  "jit|DOTNET_TieredCompilation=1 DOTNET_TC_QuickJitForLoops=0"
-  "jit|DOTNET_TieredCompilation=1 DOTNET_TC_QuickJit=0"
+  "jit|$defaults"
+  "jit|DOTNET_TieredCompilation=1 DOTNET_TieredPGO=0 DOTNET_TC_CallCountingDelayMs=100"
+  "jit|$defaults DOTNET_TC_QuickJitForLoops=0"
+  "jit|$defaults DOTNET_TC_QuickJit=0"
   "jit|DOTNET_TieredCompilation=0"
-  "r2r|DOTNET_TieredCompilation=1 DOTNET_TieredPGO=1"
-  "r2r|DOTNET_TieredCompilation=1 DOTNET_TieredPGO=0"
+  "jit|shipped"
+  "r2r|$defaults"
   "r2r|DOTNET_TieredCompilation=0"
+  "r2r|shipped"
 )
 printf '%-4s %-55s %8s %8s %8s %8s\n' build settings cold warm levels/s start_s
 for entry in "${settings[@]}"; do
   build=${entry%%|*}
   vars=${entry#*|}
+  [ "$vars" = shipped ] && vars="DOTNET_SHIPPED=1"
   dir="$out/$build"
   for ((r = 0; r < runs; r++)); do
     lines=$(env $vars taskset -c "$core" dotnet "$dir/phalanx-bench.dll" battle --player 600 --opponent 300)

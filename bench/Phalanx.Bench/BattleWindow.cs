@@ -38,7 +38,7 @@ static class BattleWindow
 
         var frameTimes = new List<double>();
         double stepTotal = 0, drawTotal = 0;
-        int mostPrimitives = 0, mostBatches = 0;
+        int mostPrimitives = 0, mostInstances = 0, mostBatches = 0;
         double gameStart = Platform.Clock.GameTime;
         long start = Stopwatch.GetTimestamp(), last = start;
         while (GameController.gameState == gameStateList.playing && Platform.Clock.GameTime - gameStart < seconds && !window.ShouldClose)
@@ -50,6 +50,7 @@ static class BattleWindow
             stepTotal += step;
             drawTotal += draw;
             mostPrimitives = Math.Max(mostPrimitives, host.Scene.LastPrimitiveCount);
+            mostInstances = Math.Max(mostInstances, host.Scene.LastInstanceCount);
             mostBatches = Math.Max(mostBatches, host.Scene.LastBatchCount);
         }
         double elapsed = (last - start) / (double)Stopwatch.Frequency;
@@ -62,7 +63,7 @@ static class BattleWindow
             $"\"width\":{width},\"height\":{height},\"frames\":{frames},\"gameSeconds\":{Platform.Clock.GameTime - gameStart:0.##},\"wallSeconds\":{elapsed:0.###}," +
             $"\"fps_mean\":{(elapsed > 0 ? frames / elapsed : 0):0.#},\"fps_p5\":{(p95 > 0 ? 1 / p95 : 0):0.#},\"frame_ms_p95\":{p95 * 1000:0.##}," +
             $"\"step_ms\":{(frames > 0 ? stepTotal / frames : 0):0.##},\"draw_ms\":{(frames > 0 ? drawTotal / frames : 0):0.##}," +
-            $"\"primitives_max\":{mostPrimitives},\"batches_max\":{mostBatches}"));
+            $"\"primitives_max\":{mostPrimitives},\"instances_max\":{mostInstances},\"triangles_last\":{host.Scene.LastTriangleCount},\"batches_max\":{mostBatches}"));
         return 0;
     }
 

@@ -31,6 +31,7 @@ sealed class DesktopHost : IDisposable
     {
         m_Window = window;
         m_Ui.Fonts.PixelsPerUnit = () => Platform.Ui.Scale;
+        m_Ui.SceneViews = new SceneViewRenderer(m_Scene);
         if (withAudio)
         {
             m_Audio = RaylibAudio.TryOpen();
@@ -54,18 +55,20 @@ sealed class DesktopHost : IDisposable
             double now = clock.Elapsed.TotalSeconds;
             float delta = (float)(now - last);
             last = now;
-            m_Window.HandleFullscreenKeys();
+            if (m_Input.TakeFullscreenRequest()) m_Window.ToggleFullscreen();
+            m_Window.NoteBounds();
             TrackPause();
             if (m_Paused) m_Input.Clear();
             else Step(delta, feedInput: true);
             Raylib.BeginDrawing();
             if (!m_Window.Minimised) Draw();
             Raylib.EndDrawing(); // polls the window's events
+            m_Window.KeepCloseRequest();
             m_Input.Sample();
-            while (clock.Elapsed.TotalSeconds - now < frameSeconds - 0.0005)
+            while (!m_Window.ShouldClose && clock.Elapsed.TotalSeconds - now < frameSeconds - 0.0005)
             {
                 Thread.Sleep(1);
-                Raylib.PollInputEvents();
+                m_Window.PollEvents();
                 m_Input.Sample();
             }
         }
@@ -151,8 +154,10 @@ sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        m_Ui.SceneViews?.Dispose();
         m_Ui.Dispose();
         m_Scene.Dispose();
         m_Audio?.Dispose();
+        m_Input.Dispose();
     }
 }

@@ -71,7 +71,9 @@ static class Program
         });
         try
         {
-            using var window = GameWindow.Open(options.Width, options.Height, "Phalanx");
+            // The player's window fits the screen and comes back where it was left; a screenshot keeps its asked size.
+            bool placed = options.Command == "";
+            using var window = placed ? GameWindow.OpenPlaced("Phalanx", Session.DataFolderPath) : GameWindow.Open(options.Width, options.Height, "Phalanx");
             if (window == null)
             {
                 Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -79,7 +81,13 @@ static class Program
             }
             using var host = new DesktopHost(window, withAudio: options.Command == "");
             GameBoot.Boot(options);
-            return run(host);
+            int status = run(host);
+            if (placed && Session.DataFolderPath is { } folder)
+            {
+                window.NoteBounds();
+                window.WindowedBounds?.Save(folder);
+            }
+            return status;
         }
         finally
         {

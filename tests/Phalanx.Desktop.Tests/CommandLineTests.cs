@@ -39,7 +39,7 @@ public class CommandLineTests
     [InlineData("--size takes WIDTHxHEIGHT such as 540x960, not '540x'", "screenshot", "--out", "a.png", "--size", "540x")]
     [InlineData("--size takes WIDTHxHEIGHT such as 540x960, not '10x10'", "screenshot", "--out", "a.png", "--size", "10x10")]
     [InlineData("unknown option '--out'", "--out", "a.png")]
-    [InlineData("--at takes menu, merge, start, battle, result, perks, campaign, leave, banner, mercenaries, not 'shop'", "screenshot", "--out", "a.png", "--at", "shop")]
+    [InlineData("--at takes menu, draw, merge, start, battle, retry, result, perks, campaign, leave, banner, mercenaries, not 'shop'", "screenshot", "--out", "a.png", "--at", "shop")]
     [InlineData("unexpected argument 'extra'", "--cohort", "AB_LifeBar", "extra")]
     [InlineData("--data-dir needs a value (DIR), not the option '--rewarded'", "simulate", "--data-dir", "--rewarded")]
     [InlineData("--out needs a value (FILE), not the option '--at'", "screenshot", "--out", "--at", "menu")]
@@ -64,5 +64,13 @@ public class CommandLineTests
         Assert.Contains("AB_MergeEvolution", Constants.AbTest.Known);
         Assert.Contains("AB_GauntletModeV2_Fix_Easy", Constants.AbTest.Known);
         Assert.All(Constants.AbTest.Known, name => Assert.True(CommandLineParser.Parse(new[] { "--cohort", name }).Ok, name));
+    }
+
+    [Fact]
+    public void The_balance_report_refuses_an_unknown_cohort_among_its_list_too()
+    {
+        var result = CommandLineParser.Parse(new[] { "balance", "--cohorts", "default,AB_LifeBar,AB_LifeBra" });
+        Assert.Equal($"unknown cohort 'AB_LifeBra'; the cohorts are {string.Join(", ", Constants.AbTest.Known)}", result.Error);
+        Assert.True(CommandLineParser.Parse(new[] { "balance", "--cohorts", "default,AB_LifeBar" }).Ok);
     }
 }

@@ -53,7 +53,10 @@ static class PhalanxProcess
         if (underXvfb)
         {
             psi.FileName = FindOnPath("xvfb-run")!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", executable }) psi.ArgumentList.Add(a);
+            // -a looks for a free display from -n on; other runs on the machine (every xvfb-run
+            // starts at 99 by default) pick theirs at the same moment, so start somewhere else.
+            string serverNumber = Random.Shared.Next(1000, 60000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var a in new[] { "-a", "-n", serverNumber, "-s", "-screen 0 1280x720x24", "dotnet", executable }) psi.ArgumentList.Add(a);
         }
         else
         {
@@ -78,7 +81,60 @@ static class PhalanxProcess
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 
-    static string? FindOnPath(string name)
+    /// <summary>A running phalanx whose output is gathered as it comes; the caller waits for it.</summary>
+    public sealed class Running : IDisposable
+    {
+        readonly Process m_Process;
+        readonly Task<string> m_Stdout, m_Stderr;
+
+        internal Running(Process process)
+        {
+            m_Process = process;
+            m_Stdout = process.StandardOutput.ReadToEndAsync();
+            m_Stderr = process.StandardError.ReadToEndAsync();
+        }
+
+        public bool HasExited => m_Process.HasExited;
+
+        /// <summary>The result once the program has ended by itself within the time, else null (it is then killed).</summary>
+        public Result? WaitForExit(TimeSpan timeout)
+        {
+            if (!m_Process.WaitForExit(timeout))
+            {
+                m_Process.Kill(entireProcessTree: true);
+                m_Process.WaitForExit();
+                return null;
+            }
+            return new Result(m_Process.ExitCode, m_Stdout.Result, m_Stderr.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!m_Process.HasExited) m_Process.Kill(entireProcessTree: true);
+            m_Process.Dispose();
+        }
+    }
+
+    /// <summary>Starts phalanx with the environment changes given (null removes) and returns at once.</summary>
+    public static Running Start(IEnumerable<string> args, IDictionary<string, string?> env)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(Executable);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (key, value) in env)
+        {
+            if (value == null) psi.Environment.Remove(key);
+            else psi.Environment[key] = value;
+        }
+        return new Running(Process.Start(psi)!);
+    }
+
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {

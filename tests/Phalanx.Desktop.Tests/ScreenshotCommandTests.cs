@@ -26,7 +26,7 @@ public class ScreenshotCommandTests
         Assert.False(Directory.Exists(dir.File("data")));
     }
 
-    [XvfbFact]
+    [VirtualDisplayFact]
     public void Without_a_data_folder_the_screenshot_plays_in_memory_and_leaves_the_save_as_it_was()
     {
         using var home = new TempFolder();
@@ -37,9 +37,11 @@ public class ScreenshotCommandTests
         var before = Snapshot(save);
         Assert.Contains("prefs.db", before.Keys);
 
-        var run = PhalanxProcess.Run(new[] { "screenshot", "--at", "result", "--out", home.File("shot.png") }, underXvfb: true, env: env);
+        using var display = new VirtualDisplay();
+        using var shot = PhalanxProcess.Start(new[] { "screenshot", "--at", "result", "--out", home.File("shot.png") }, display.Environment(env));
+        var run = shot.WaitForExit(TimeSpan.FromSeconds(120));
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        Assert.True(run is { ExitCode: 0 }, $"exit {run?.ExitCode}\n{run?.Stdout}\n{run?.Stderr}");
         Assert.True(File.Exists(home.File("shot.png")));
         var after = Snapshot(save);
         Assert.Equal(before.Keys.Order(), after.Keys.Order());

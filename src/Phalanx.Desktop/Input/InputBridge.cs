@@ -11,21 +11,31 @@ namespace Phalanx.Desktop.Input;
 /// fed as they go down and up; the game decides what Space (the play button) and Esc (close the
 /// open popup) do. The host samples the window several times per frame while it waits for the
 /// next one, so a quick click (a touchpad tap) that goes down and up within one frame still
-/// reaches the game as a press and a release.
+/// reaches the game as a press and a release; where the X server tells each button change on
+/// its own (see <see cref="RawButtonEvents"/>), even a press and release between two polls of the
+/// window are both kept, in their order.
 /// </summary>
-sealed class InputBridge
+sealed class InputBridge : IDisposable
 {
     static readonly (EngineKey Key, KeyboardKey[] Keys)[] Map = BuildMap();
     readonly List<(Vector2 Position, bool Down)> m_Pointer = new();
     readonly List<(EngineKey Key, bool Down)> m_Keys = new();
     readonly HashSet<int> m_Queued = new();
+    bool m_FullscreenAsked;
+    readonly RawButtonEvents? m_Raw = RawButtonEvents.TryOpen();
+    readonly List<bool> m_RawChanges = new();
+    bool m_RawDown;
 
     /// <summary>Reads what changed since the last poll of the window's events.</summary>
     public void Sample()
     {
         var mouse = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) m_Pointer.Add((mouse, true));
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) m_Pointer.Add((mouse, false));
+        if (m_Raw != null) SampleRawButton();
+        else
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) m_Pointer.Add((mouse, true));
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) m_Pointer.Add((mouse, false));
+        }
         // The window queues every key press, so a key tapped between two polls is not lost.
         m_Queued.Clear();
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed()) m_Queued.Add(code);
@@ -41,13 +51,60 @@ sealed class InputBridge
             if (pressed) m_Keys.Add((key, true));
             if (released) m_Keys.Add((key, false));
         }
+        // The window's own keys, read from the same queue so a quick tap counts.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (WentDown(KeyboardKey.F11) || (alt && (WentDown(KeyboardKey.Enter) || WentDown(KeyboardKey.KpEnter)))) m_FullscreenAsked = true;
+    }
+
+    void SampleRawButton()
+    {
+        m_RawChanges.Clear();
+        m_Raw!.Drain(m_RawChanges);
+        if (m_RawChanges.Count == 0) return;
+        var (mouse, inside) = RawPointer();
+        foreach (bool down in m_RawChanges)
+        {
+            // A press elsewhere on the screen (another window, our title bar) is not ours; a
+            // release ends what we saw pressed wherever it happens.
+            if (down && !m_RawDown && inside && Raylib.IsWindowFocused())
+            {
+                m_RawDown = true;
+                m_Pointer.Add((mouse, true));
+            }
+            else if (!down && m_RawDown)
+            {
+                m_RawDown = false;
+                m_Pointer.Add((mouse, false));
+            }
+        }
+    }
+
+    /// <summary>The pointer in window pixels from the server's own answer, and whether it is on the window.</summary>
+    (Vector2 Position, bool Inside) RawPointer()
+    {
+        if (m_Raw!.PointerOnScreen() is not { } screen) return (Raylib.GetMousePosition(), Raylib.IsCursorOnScreen());
+        var origin = Raylib.GetWindowPosition();
+        var p = new Vector2(screen.X - origin.X, screen.Y - origin.Y);
+        return (p, p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight());
+    }
+
+    bool WentDown(KeyboardKey key) => m_Queued.Contains((int)key) || Raylib.IsKeyPressed(key);
+
+    /// <summary>True once after F11 or Alt+Enter went down.</summary>
+    public bool TakeFullscreenRequest()
+    {
+        bool asked = m_FullscreenAsked;
+        m_FullscreenAsked = false;
+        return asked;
     }
 
     /// <summary>Hands the sampled changes, then the pointer as it is now, to the engine for the coming frame.</summary>
     public void Feed(InputSystem input)
     {
         foreach (var (position, down) in m_Pointer) input.FeedPointer(position, down);
-        input.FeedPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        // From the same source as the changes: a later, staler position would move their release.
+        if (m_Raw != null) input.FeedPointer(RawPointer().Position, m_RawDown);
+        else input.FeedPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         foreach (var (key, down) in m_Keys) input.FeedKey(key, down);
         Clear();
     }
@@ -58,6 +115,8 @@ sealed class InputBridge
         m_Pointer.Clear();
         m_Keys.Clear();
     }
+
+    public void Dispose() => m_Raw?.Dispose();
 
     static (EngineKey, KeyboardKey[])[] BuildMap()
     {

@@ -9,7 +9,8 @@ namespace Phalanx.Desktop.Ui;
 /// <summary>
 /// Draws the UI tree back to front: panels and images (rounded, with their sprite, filled in part
 /// horizontally, vertically or radially), texts piece by piece as the UI layer placed them (rich
-/// colours, sizes, bold, underline, inline sprites), world labels among them in their sort order.
+/// colours, sizes, bold, underline, inline sprites), scene views, world labels among them in their
+/// sort order.
 /// </summary>
 sealed class UiRenderer : IDisposable
 {
@@ -19,6 +20,9 @@ sealed class UiRenderer : IDisposable
 
     public FontLibrary Fonts => m_Fonts;
     public SpriteLibrary Sprites => m_Sprites;
+
+    /// <summary>Draws the scene views; without it they stay empty.</summary>
+    public SceneViewRenderer? SceneViews { get; set; }
 
     public void Draw(UiCanvas canvas)
     {
@@ -35,6 +39,9 @@ sealed class UiRenderer : IDisposable
                     break;
                 case UiText text:
                     DrawText(text);
+                    break;
+                case UiSceneView view:
+                    SceneViews?.Draw(view, ToRaylib(Bounds(ScreenCorners(canvas, view, view.LayoutRect))), view.EffectiveAlpha);
                     break;
             }
         }

@@ -105,7 +105,7 @@ public class UpgradesManager : SingletonMB<UpgradesManager>
     public void Refreshvalues()
     {
         var steps = Steps;
-        for (int k = 0; k < c_UpgradeCount; k++) steps[k] = Platform.Store.GetInt(StepKey(k), 0);
+        for (int k = 0; k < c_UpgradeCount; k++) steps[k] = StoredNumber.ReadInt(StepKey(k), 0, 0);
     }
 
     public int GetUpgradeStep(UpgradeType type)

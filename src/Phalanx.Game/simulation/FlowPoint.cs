@@ -4,12 +4,13 @@ using Phalanx.Engine.Ui;
 
 /// <summary>
 /// Named points of the game's flow that a host can play up to with the scripted player, headless,
-/// to picture a screen: the menu, the moment a merge lands on the grid, the charge just after the
-/// battle starts, the battle a few seconds on, the level end once its banner has popped.
+/// to picture a screen: the menu, a purchase's draw card, the moment a merge lands on the grid, the charge just after the
+/// battle starts, the battle a few seconds on (and its RETRY's question), the level end once its banner has popped.
 /// </summary>
 public static class FlowPoint
 {
     public const string c_Menu = "menu";
+    public const string c_Draw = "draw";
     public const string c_Merge = "merge";
     public const string c_Start = "start";
     public const string c_Battle = "battle";
@@ -19,8 +20,9 @@ public static class FlowPoint
     public const string c_Leave = "leave";
     public const string c_Banner = "banner";
     public const string c_Mercenaries = "mercenaries";
+    public const string c_Retry = "retry";
 
-    public static readonly IReadOnlyList<string> All = new[] { c_Menu, c_Merge, c_Start, c_Battle, c_Result, c_Perks, c_Campaign, c_Leave, c_Banner, c_Mercenaries };
+    public static readonly IReadOnlyList<string> All = new[] { c_Menu, c_Draw, c_Merge, c_Start, c_Battle, c_Retry, c_Result, c_Perks, c_Campaign, c_Leave, c_Banner, c_Mercenaries };
 
     /// <summary>The points inside a campaign (the campaign cohorts only).</summary>
     static readonly string[] s_CampaignPoints = { c_Perks, c_Campaign, c_Leave, c_Banner, c_Mercenaries };
@@ -49,24 +51,28 @@ public static class FlowPoint
         if (s_CampaignPoints.Contains(point)) return RunToCampaign(point, player, RunUntil, frameDelta);
         if (!ReachMenu(player, RunUntil)) return false;
         if (point == c_Menu) return true;
-        if (point == c_Merge)
+        if (point is c_Draw or c_Merge)
         {
-            // Plays on until the coins buy an equal pair: a level's credit may not.
+            // Plays on until the coins buy what is asked for: a level's credit may not.
             for (int level = 0; level < c_MergeLevels; level++)
             {
-                if (player.BuyAndMergeOnce()) return true;
+                if (point == c_Draw ? player.OpenDrawCard() : player.BuyAndMergeOnce()) return true;
                 if (!PlayBattle(player, RunUntil)) return false;
                 player.FinishLevel();
                 if (!ReachMenu(player, RunUntil)) return false;
             }
-            return Fail("a merge");
+            return Fail(point == c_Draw ? "a draw card" : "a merge");
         }
 
         if (!RunUntil(player.TryFireGauge, 30f)) return Fail("the press on the play button");
         if (!RunUntil(() => GameController.gameState == gameStateList.playing, 10f)) return Fail("the battle's start");
-        if (point is c_Start or c_Battle)
+        if (point is c_Start or c_Battle or c_Retry)
         {
             RunUntil(() => GameController.gameState != gameStateList.playing, point == c_Start ? c_StartSeconds : c_BattleSeconds);
+            if (point != c_Retry) return true;
+            // The battle's RETRY pressed: the question before leaving.
+            if (!UiTestDriver.ForPlatform().PressButton(InGameView.c_ReplayButtonName)) return Fail("the battle's retry button");
+            Platform.Loop.RunSeconds(0.2f, frameDelta);
             return true;
         }
 

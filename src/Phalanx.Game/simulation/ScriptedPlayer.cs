@@ -53,7 +53,7 @@ public sealed class ScriptedPlayer
         int first = m_Purchases.Count;
         DismissPopups();
         MergeAll();
-        for (int n = 0; n < c_MaxPurchasesPerMenu; n++)
+        for (int n = 0; n < (Buys ? c_MaxPurchasesPerMenu : 0); n++)
         {
             if (!BuySoldier() && !BuyCell()) break;
             MergeAll();
@@ -156,6 +156,9 @@ public sealed class ScriptedPlayer
 
     static int GroupCount() => LevelManager.playerArmy?.UnitGroups.Count(g => g != null) ?? 0;
 
+    /// <summary>False: the menu turn buys nothing, so the army stays as it is (a steady load for long runs).</summary>
+    public bool Buys { get; init; } = true;
+
     /// <summary>Why the scripted player could not go on, or null; the simulation fails with it.</summary>
     public string? Failure { get; private set; }
 
@@ -177,6 +180,14 @@ public sealed class ScriptedPlayer
             WaitForFades();
         }
         return MergeOnePair();
+    }
+
+    /// <summary>Buys a soldier and stops at its draw card, once the claim is offered; false when the shop refuses.</summary>
+    public bool OpenDrawCard()
+    {
+        DismissPopups();
+        if (!Buy(UpgradeType.Soldiers, UpgradeButtonsPanel.c_SoldierButtonName, 0.5f)) return false;
+        return RunUntil(() => Platform.Ui.Find<UiButton>(ArmyUpgradeView.c_ClaimButtonName)?.CanBePressed(out _) == true, 5f);
     }
 
     /// <summary>Lets the popups that were just closed finish fading out.</summary>
@@ -331,27 +342,37 @@ public sealed class ScriptedPlayer
         if (LightSuccessView.Instance is { IsVisible: true })
         {
             // Between two campaign battles: the banner's next button leads on.
-            RunUntil(() => Ui.PressButton(LightSuccessView.c_NextBattleButtonName), 10f);
+            PressPastPopups(LightSuccessView.c_NextBattleButtonName, 10f);
             return;
         }
         var view = SuccessView.Instance!;
         bool ux = SuccessView.IsNewLayout;
         // A level that earned nothing has nothing to triple and no advert on offer.
-        if (m_Rewarded && view.Credited > 0) TakeAdvert(ux ? SuccessView.c_MultiplierButtonUXName : SuccessView.c_MultiplierButtonName);
+        if (m_Rewarded && view.Reward.Credited > 0) TakeAdvert(ux ? SuccessView.c_MultiplierButtonUXName : SuccessView.c_MultiplierButtonName);
         string next = ux ? SuccessView.c_ContinueButtonUXName : SuccessView.c_ContinueButtonName;
         RunUntil(() => Ui.IsShown(next), 30f);
         RunUntil(() => DailyObjectivesManager.Instance is not { } objectives
             || (objectives.slotObjectiveList.Count > 0 && !objectives.IsRunningCheck), 5f);
-        LastMultiplier = view.m_ScoreMult;
-        LastCredited = view.Credited;
-        if (RunUntil(() => Ui.PressButton(next), 5f)) return;
+        LastMultiplier = view.Reward.Multiplier;
+        LastCredited = view.Reward.Credited;
+        if (PressPastPopups(next, 5f)) return;
         Platform.Scenes.Load(GameEntry.c_GameScene);
     }
+
+    /// <summary>
+    /// Presses <paramref name="button"/> once it can be reached, closing first an announcement or a
+    /// message over it (an unlock announced just before the battle opens over the level end).
+    /// </summary>
+    bool PressPastPopups(string button, float seconds) => RunUntil(() =>
+    {
+        if (Ui.PressButton(UnlockUnitView.c_OkButtonName) || Ui.PressButton(TextPopup.c_OkButtonName)) return false;
+        return Ui.PressButton(button);
+    }, seconds);
 
     /// <summary>Presses the advert button once it is offered and watches the advert to its end.</summary>
     void TakeAdvert(string button)
     {
-        if (!RunUntil(() => Ui.PressButton(button), 30f)) return;
+        if (!PressPastPopups(button, 30f)) return;
         RunUntil(() => !Platform.Publisher.IsShowingAdvert, 30f);
         RunUntil(() => ScoreView.Instance is not { IsCounting: true }, 10f);
     }

@@ -19,7 +19,7 @@ public sealed class SimulationRunner
     {
         m_Options = options;
         m_Output = output;
-        m_Player = new ScriptedPlayer(options.Precision, options.Seed, options.FrameDelta, options.Rewarded);
+        m_Player = new ScriptedPlayer(options.Precision, options.Seed, options.FrameDelta, options.Rewarded) { Buys = options.Buy };
     }
 
     public IReadOnlyList<BattleRecord> Battles => m_Battles;

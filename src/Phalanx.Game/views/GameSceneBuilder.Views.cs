@@ -8,6 +8,7 @@ public static partial class GameSceneBuilder
     {
         scenes.Create("MainMenuView").AddComponent<MainMenuView>();
         scenes.Create("TutorialView").AddComponent<TutorialView>();
+        scenes.Create("TutorialManager").AddComponent<TutorialManager>();
         scenes.Create("InGameView").AddComponent<InGameView>();
         scenes.Create("HUDView").AddComponent<HUDView>();
         scenes.Create("CurrencyView").AddComponent<CurrencyView>();

@@ -78,7 +78,7 @@ public class GameFlowTests
             Assert.True(Platform.Loop.RunUntil(() => Alpha<SuccessView>() == 1f, 3f));
             Assert.Equal(won ? "VICTORY" : "DEFEAT", Ui.TextOf("BannerText"));
             var view = SuccessView.Instance!;
-            int gain = score * view.m_ScoreMult;
+            int gain = score * view.Reward.Multiplier;
             Assert.Equal("+" + score + MoneyManager.c_MoneySymbol, Ui.TextOf("GainText"));
             Assert.Equal("NEXT", UiKit.TextOf(Platform.Ui.Find<UiButton>(SuccessView.c_ContinueButtonName)!)!.Text);
             Assert.Equal(coins + gain, MoneyManager.Instance!.Money);

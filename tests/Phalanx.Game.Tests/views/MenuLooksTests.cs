@@ -1,4 +1,6 @@
+using System.Numerics;
 using Phalanx.Engine;
+using Phalanx.Engine.Rendering;
 using Phalanx.Engine.Services;
 using Phalanx.Engine.Ui;
 
@@ -82,5 +84,53 @@ public class MenuLooksTests
             above = bottom;
         }
         Assert.True(above - sheet.Y <= 110f, $"{above - sheet.Y:0} canvas units empty under the answers");
+    }
+
+    /// <summary>What a figure is made of: its parts' shapes and sizes, in a fixed order.</summary>
+    static string Signature(UnitFigurePortrait portrait) =>
+        string.Join(";", portrait.Parts.Where(p => p.Owner.ActiveInHierarchy).Select(p => $"{p.Shape}{p.Size}").OrderBy(x => x, StringComparer.Ordinal));
+
+    static void AssertFramed(UnitFigurePortrait portrait)
+    {
+        var view = portrait.Scene.MainCamera!.GetView(new Vector2(256, 256));
+        foreach (var part in portrait.Parts.Where(p => p.Owner.ActiveInHierarchy))
+        {
+            Assert.True(part.TryGetWorldMatrix(out var world));
+            var (screen, inFront) = view.WorldToScreen(Vector3.Transform(Vector3.Zero, world));
+            Assert.True(inFront && screen.X is > 0 and < 256 && screen.Y is > 0 and < 256, $"a part of the figure is drawn at {screen}, off its picture");
+        }
+    }
+
+    [Fact]
+    public void TheDrawCardAndTheUnlockPopup_ShowEachTypesOwnFigure_InPlaceOfOnePortrait()
+    {
+        BootAt(540, 960);
+        var signatures = new Dictionary<EUnitType, string>();
+        foreach (var type in new[] { EUnitType.Soldier, EUnitType.Archer, EUnitType.Lancer, EUnitType.Big })
+        {
+            var draw = ArmyUpgradeView.Instance!;
+            draw.Show();
+            draw.DrawUpgrade((int)type, 1);
+            Assert.Equal(type, draw.Portrait.ShownType);
+            Assert.True(Find(ArmyUpgradeView.c_FigureViewName).ActiveSelf);
+            Assert.False(Find("DrawIcon").ActiveSelf);
+            Assert.Same(draw.Portrait.Scene, Platform.Ui.Find<UiSceneView>(ArmyUpgradeView.c_FigureViewName)!.Scene);
+            AssertFramed(draw.Portrait);
+            signatures[type] = Signature(draw.Portrait);
+
+            var unlock = UnlockUnitView.Instance!;
+            unlock.Show();
+            unlock.Init(type);
+            Assert.Equal(type, unlock.Portrait.ShownType);
+            Assert.True(Find(UnlockUnitView.c_FigureViewName).ActiveSelf);
+            Assert.False(Find("UnlockIcon").ActiveSelf);
+            AssertFramed(unlock.Portrait);
+            unlock.Hide();
+        }
+        Assert.Equal(signatures.Count, signatures.Values.Distinct().Count());
+        // The figures stand in scenes of their own: the game's scene holds none of them.
+        var figure = ArmyUpgradeView.Instance!.Portrait.Parts;
+        Assert.NotEmpty(figure);
+        Assert.DoesNotContain(RenderRegistry.Of(Platform.Scenes).Primitives, figure.Contains);
     }
 }

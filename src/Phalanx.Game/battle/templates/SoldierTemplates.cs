@@ -78,14 +78,7 @@ public static class SoldierTemplates
         var weaponAnimator = parts.Weapon.AddComponent(new Animator { DefaultState = "empty" });
         weaponAnimator.DefineState("empty").DefineState("attack", 0.5f);
 
-        var presets = new TunePreset[parts.LevelOrnaments.Length];
-        for (int i = 0; i < presets.Length; i++) presets[i] = new TunePreset { m_ObjectToShow = parts.LevelOrnaments[i].ToArray() };
-        var tuner = root.AddComponent(new UnitTuner
-        {
-            m_Renderers = parts.Body,
-            m_SuperiorLevelRenderers = parts.Superior,
-            m_TunePresetList = presets,
-        });
+        var tuner = AddTuner(root, parts);
 
         var perks = root.AddComponent(new PerkVisualEffect());
         Unit unit = data.HasRangedAttack ? new SoldierThrow() : new Soldier();
@@ -123,6 +116,19 @@ public static class SoldierTemplates
         });
         root.SetActive(true);
         return root;
+    }
+
+    /// <summary>The tuner that dresses a figure for its level and side: body colour, ornaments, weapon finish.</summary>
+    public static UnitTuner AddTuner(SceneObject root, SoldierFigure.Parts parts)
+    {
+        var presets = new TunePreset[parts.LevelOrnaments.Length];
+        for (int i = 0; i < presets.Length; i++) presets[i] = new TunePreset { m_ObjectToShow = parts.LevelOrnaments[i].ToArray() };
+        return root.AddComponent(new UnitTuner
+        {
+            m_Renderers = parts.Body,
+            m_SuperiorLevelRenderers = parts.Superior,
+            m_TunePresetList = presets,
+        });
     }
 
     static UnitMovementBehavior Behaviour(EMovementBehavior kind) => kind switch

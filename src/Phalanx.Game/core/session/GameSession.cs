@@ -68,6 +68,7 @@ public sealed class GameSession
     public bool CameraFrozen;
     public int WheelGainCount = 3;
     public int TargetFrameRate = 60;
+    public Phalanx.Engine.Storage.IKeyValueStore? ProgressNoticeToldFor;
 
     // ---- persistence ----
     public OrvanePackages.Tech.PersistentVariable<int>? LevelVariable;

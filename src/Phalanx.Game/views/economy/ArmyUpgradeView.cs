@@ -21,6 +21,7 @@ public class ArmyUpgradeView : View<ArmyUpgradeView>
     public const string c_LevelFormat = "LVL{0}";
     /// <summary>The card's picture of a unit until the live preview stands on it.</summary>
     public const string c_UnitPicture = "Soldier";
+    public const string c_FigureViewName = "DrawFigure";
     /// <summary>Seconds of real time over which the texts and buttons fade in, and after which they are opaque.</summary>
     public const float c_FadeInSeconds = 0.2f;
     public const float c_FadeInEnd = 0.3f;
@@ -41,6 +42,9 @@ public class ArmyUpgradeView : View<ArmyUpgradeView>
     public UiImage? m_RawImage;
     public bool m_DelayFlag;
 
+    /// <summary>The drawn type's own figure, in place of the icon, while no live preview stands on the card.</summary>
+    readonly UnitFigurePortrait m_Portrait = new();
+    UiSceneView? m_Figure;
     UiElement? m_Card;
     UiText? m_Stars;
     IUnitPreview? m_Preview;
@@ -61,6 +65,7 @@ public class ArmyUpgradeView : View<ArmyUpgradeView>
         emblem.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(400f, 400f));
         m_RawImage = emblem.Add(new UiImage("DrawIcon") { Sprite = c_UnitPicture, Color = UiKit.Ink, PreserveAspect = true, CatchesPointer = false });
         m_RawImage.Stretch(40f, 40f, 40f, 40f);
+        m_Figure = m_Portrait.AddView(emblem, c_FigureViewName);
         m_UnitName = UiKit.Label(face, c_UnitNameText, "", UiKit.ButtonTextSize, UiKit.Ink);
         m_UnitName.Place(new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(620f, 120f));
         m_UnitLevel = UiKit.Label(face, c_UnitLevelText, "", UiKit.PillTextSize, UiKit.PlayGreenDark);
@@ -111,6 +116,7 @@ public class ArmyUpgradeView : View<ArmyUpgradeView>
         bool delay = m_DelayFlag;
         m_Preview?.Clear();
         if (record != null) m_Preview?.PreviewBuy(record, _GainLevel, delay);
+        ShowFigure(type, _GainLevel);
         m_DelayFlag = true;
 
         bool evolution = Constants.AbTest.IsMergeEvolution();
@@ -126,6 +132,17 @@ public class ArmyUpgradeView : View<ArmyUpgradeView>
         if (m_Preview == null) m_Reveal = StartRoutine(RevealCard(delay));
         OnArmyUpgradeDrawn?.Invoke();
     }
+
+    void ShowFigure(EUnitType type, int level)
+    {
+        bool figure = m_Preview == null && m_Portrait.Show(type, level);
+        if (!figure) m_Portrait.Clear();
+        m_Figure?.SetActive(figure);
+        m_RawImage?.SetActive(!figure);
+    }
+
+    /// <summary>The figure on the card; none while a live preview shows the unit.</summary>
+    public UnitFigurePortrait Portrait => m_Portrait;
 
     // Without a live preview the card turns and slides on its own clock.
     IEnumerator RevealCard(bool delay)

@@ -14,6 +14,7 @@ public class UnlockUnitView : View<UnlockUnitView>
 {
     public const string c_OkButtonName = "UnlockOkButton";
     public const string c_UnitNameText = "UnlockUnitName";
+    public const string c_FigureViewName = "UnlockFigure";
 
     public UiButton? m_UXImproveButton;
     public float m_UXImproveButtonDelay = 2f;
@@ -23,6 +24,9 @@ public class UnlockUnitView : View<UnlockUnitView>
     UiText? m_UnitName;
     UiText? m_Description;
     UiImage? m_Icon;
+    /// <summary>The new type's own figure, in place of the icon, while no live preview stands on the card.</summary>
+    readonly UnitFigurePortrait m_Portrait = new();
+    UiSceneView? m_Figure;
     Routine? m_ShowButton;
 
     /// <summary>Raised with the type each time the popup presents one.</summary>
@@ -44,6 +48,7 @@ public class UnlockUnitView : View<UnlockUnitView>
         emblem.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(340f, 340f));
         m_Icon = emblem.Add(new UiImage("UnlockIcon") { Sprite = ArmyUpgradeView.c_UnitPicture, Color = UiKit.Ink, PreserveAspect = true, CatchesPointer = false });
         m_Icon.Stretch(40f, 40f, 40f, 40f);
+        m_Figure = m_Portrait.AddView(emblem, c_FigureViewName);
         m_UnitName = UiKit.Label(face, c_UnitNameText, "", UiKit.ButtonTextSize, UiKit.Ink);
         m_UnitName.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), new Vector2(740f, 120f));
         m_Description = UiKit.Label(face, "UnlockDescription", "", UiKit.BodySize * 0.8f, UiKit.Ink);
@@ -64,7 +69,12 @@ public class UnlockUnitView : View<UnlockUnitView>
         var record = GroupManager.Instance?.GetUnitType(type);
         if (m_UnitName != null) m_UnitName.Text = record?.Name is { Length: > 0 } name ? name : type.ToString();
         if (m_Description != null) m_Description.Text = record?.Description ?? "";
-        Preview?.PreviewUnlock(type);
+        var preview = Preview;
+        preview?.PreviewUnlock(type);
+        bool figure = preview == null && m_Portrait.Show(type, 0);
+        if (!figure) m_Portrait.Clear();
+        m_Figure?.SetActive(figure);
+        m_Icon?.SetActive(!figure);
         StopRoutine(m_ShowButton);
         m_ShowButton = StartRoutine(ShowButtonLater());
         OnShown?.Invoke(type);
@@ -92,6 +102,9 @@ public class UnlockUnitView : View<UnlockUnitView>
         Init(m_TestUnitType);
         m_TestUnitType = (int)m_TestUnitType >= 7 ? EUnitType.Archer : m_TestUnitType + 1;
     }
+
+    /// <summary>The figure on the card; none while a live preview shows the unit.</summary>
+    public UnitFigurePortrait Portrait => m_Portrait;
 
     static IUnitPreview? Preview => Platform.Scenes.FindFirst<IUnitPreview>();
 }

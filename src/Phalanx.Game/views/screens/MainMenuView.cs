@@ -21,6 +21,8 @@ public class MainMenuView : View<MainMenuView>
     public UiElement? m_Tuto;
     public UiButton? m_PrestigeButton;
     public UiButton? m_PlayButton;
+    /// <summary>The small gauge on the play button and its needle.</summary>
+    UiElement? m_PlayGauge, m_PlayGaugeNeedle;
     public UiElement? m_ForceGauge;
     public UiButton? m_GoToCampaignButton;
     public UiText? m_CampaignLevel;
@@ -66,7 +68,7 @@ public class MainMenuView : View<MainMenuView>
         BuildBuyHint(safe);
     }
 
-    static void BuildGaugeOnButton(UiButton button)
+    void BuildGaugeOnButton(UiButton button)
     {
         var face = button.FindChild("Face")!;
         var text = face.FindChild("Text")!;
@@ -88,7 +90,7 @@ public class MainMenuView : View<MainMenuView>
         }
         var needle = bar.Add(new UiPanel("Fleche") { Color = UiKit.Ink, CornerRadius = 6f, CatchesPointer = false });
         needle.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(14f, 58f));
-        button.Tag = (bar, needle);
+        (m_PlayGauge, m_PlayGaugeNeedle) = (bar, needle);
     }
 
     void BuildSellButton(UiElement safe)
@@ -124,7 +126,7 @@ public class MainMenuView : View<MainMenuView>
     {
         base.OnCreated();
         m_ForceGauge = Platform.Ui.Find(ForceSelectorBuilder.c_GaugeUiName);
-        if (m_PlayButton is { Tag: (UiElement bar, UiElement needle) })
+        if (m_PlayButton != null && m_PlayGauge is { } bar && m_PlayGaugeNeedle is { } needle)
         {
             var o = Scenes.Create("PlayButton", Owner);
             o.AddComponent(new PlayButton { m_Button = m_PlayButton });
@@ -230,6 +232,9 @@ public class MainMenuView : View<MainMenuView>
     {
         if (on)
         {
+            m_IsShowingMergeTuto = true;
+            // Asked for behind another screen (a battle earning coins): the menu shows it when it comes back.
+            if (!IsVisible) return;
             m_PlayButton?.SetActive(false);
             m_ForceGauge?.SetActive(false);
             TutorialView.Instance?.Show();
