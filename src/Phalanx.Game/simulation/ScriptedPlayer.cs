@@ -342,7 +342,7 @@ public sealed class ScriptedPlayer
         if (LightSuccessView.Instance is { IsVisible: true })
         {
             // Between two campaign battles: the banner's next button leads on.
-            RunUntil(() => Ui.PressButton(LightSuccessView.c_NextBattleButtonName), 10f);
+            PressPastPopups(LightSuccessView.c_NextBattleButtonName, 10f);
             return;
         }
         var view = SuccessView.Instance!;
@@ -355,14 +355,24 @@ public sealed class ScriptedPlayer
             || (objectives.slotObjectiveList.Count > 0 && !objectives.IsRunningCheck), 5f);
         LastMultiplier = view.Reward.Multiplier;
         LastCredited = view.Reward.Credited;
-        if (RunUntil(() => Ui.PressButton(next), 5f)) return;
+        if (PressPastPopups(next, 5f)) return;
         Platform.Scenes.Load(GameEntry.c_GameScene);
     }
+
+    /// <summary>
+    /// Presses <paramref name="button"/> once it can be reached, closing first an announcement or a
+    /// message over it (an unlock announced just before the battle opens over the level end).
+    /// </summary>
+    bool PressPastPopups(string button, float seconds) => RunUntil(() =>
+    {
+        if (Ui.PressButton(UnlockUnitView.c_OkButtonName) || Ui.PressButton(TextPopup.c_OkButtonName)) return false;
+        return Ui.PressButton(button);
+    }, seconds);
 
     /// <summary>Presses the advert button once it is offered and watches the advert to its end.</summary>
     void TakeAdvert(string button)
     {
-        if (!RunUntil(() => Ui.PressButton(button), 30f)) return;
+        if (!PressPastPopups(button, 30f)) return;
         RunUntil(() => !Platform.Publisher.IsShowingAdvert, 30f);
         RunUntil(() => ScoreView.Instance is not { IsCounting: true }, 10f);
     }
