@@ -65,4 +65,12 @@ public class CommandLineTests
         Assert.Contains("AB_GauntletModeV2_Fix_Easy", Constants.AbTest.Known);
         Assert.All(Constants.AbTest.Known, name => Assert.True(CommandLineParser.Parse(new[] { "--cohort", name }).Ok, name));
     }
+
+    [Fact]
+    public void The_balance_report_refuses_an_unknown_cohort_among_its_list_too()
+    {
+        var result = CommandLineParser.Parse(new[] { "balance", "--cohorts", "default,AB_LifeBar,AB_LifeBra" });
+        Assert.Equal($"unknown cohort 'AB_LifeBra'; the cohorts are {string.Join(", ", Constants.AbTest.Known)}", result.Error);
+        Assert.True(CommandLineParser.Parse(new[] { "balance", "--cohorts", "default,AB_LifeBar" }).Ok);
+    }
 }

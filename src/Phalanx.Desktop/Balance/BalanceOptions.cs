@@ -32,7 +32,9 @@ public sealed class BalanceOptions
         {
             o.Balance.Cohorts = v.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
                 .Select(c => c == "default" ? "" : c).Distinct().ToList();
-            return o.Balance.Cohorts.Count == 0 ? "--cohorts needs at least one cohort" : null;
+            if (o.Balance.Cohorts.Count == 0) return "--cohorts needs at least one cohort";
+            string? unknown = o.Balance.Cohorts.FirstOrDefault(c => c.Length > 0 && !Constants.AbTest.Known.Contains(c, StringComparer.Ordinal));
+            return unknown == null ? null : $"unknown cohort '{unknown}'; the cohorts are {string.Join(", ", Constants.AbTest.Known)}";
         }),
         new("--grades", "G,..", "gauge grades, 0 Perfect to 4 Ooops or 'random' (default 0,1,2,3,4,random)", (o, v) =>
         {

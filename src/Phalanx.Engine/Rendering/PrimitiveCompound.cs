@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Phalanx.Engine.Rendering;
 
-/// <summary>One primitive of a compound, placed in its anchor object's frame (size, turn and offset applied).</summary>
-public readonly record struct PrimitivePart(PrimitiveShape Shape, Color4 Colour, Matrix4x4 Local);
-
 /// <summary>
 /// Opaque primitives that move as one object (a soldier's torso with its head, headgear and
 /// ornaments; a tree's trunk and crown), drawn as one instance of a mesh made of them all: a

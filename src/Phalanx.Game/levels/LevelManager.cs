@@ -172,7 +172,7 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
         UpdateBounds();
         CurrentMode?.InitWorld();
         if (UpgradesManager.TryGetInstance(out var upgrades, "LevelManager: pricing the upgrades")) upgrades.Init();
-        Skipped("the daily reward and the offline earnings");
+        OfferDailyFeatures();
         if (playerArmy != null) playerArmy.ClaimQueuedGains();
         if (BattleLevel.IsBossLevel)
         {
@@ -189,6 +189,13 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
         if (gauge != null) gauge.Init();
         else Log.Warning("LevelManager: no force gauge in the scene.");
         GameSession.Current.LevelInitialized?.Invoke();
+    }
+
+    /// <summary>The daily reward when one is due; otherwise, in their cohort, the offline earnings.</summary>
+    static void OfferDailyFeatures()
+    {
+        bool granted = DailyRewardManager.Instance is { } daily && daily.CheckForReward();
+        if (!granted && OfflineEarningsManager.IsCohort && OfflineEarningsManager.Instance is { } offline) offline.CheckForReward();
     }
 
     /// <summary>Removes both armies and forgets the opponent formation.</summary>

@@ -346,7 +346,7 @@ public sealed class ScriptedPlayer
         {
             // Between two campaign battles: with adverts the caged prisoners are freed, then the banner's next button leads on.
             if (m_Rewarded && LevelManager.ActivePrisonerCage is { IsAvailable: true }) LastPrisoner = ReleasePrisoners();
-            RunUntil(() => Ui.PressButton(LightSuccessView.c_NextBattleButtonName), 10f);
+            PressPastPopups(LightSuccessView.c_NextBattleButtonName, 10f);
             return;
         }
         var view = SuccessView.Instance!;
@@ -359,7 +359,7 @@ public sealed class ScriptedPlayer
             || (objectives.slotObjectiveList.Count > 0 && !objectives.IsRunningCheck), 5f);
         LastMultiplier = view.Reward.Multiplier;
         LastCredited = view.Reward.Credited;
-        if (RunUntil(() => Ui.PressButton(next), 5f)) return;
+        if (PressPastPopups(next, 5f)) return;
         Platform.Scenes.Load(GameEntry.c_GameScene);
     }
 
@@ -367,16 +367,26 @@ public sealed class ScriptedPlayer
     {
         var before = LevelManager.playerArmy?.UnitGroups.ToList() ?? new List<UnitGroup>();
         // The button comes after the banner's path; it checks its advert once a second.
-        if (!RunUntil(() => Ui.PressButton(PrisonerReleaseButton.c_ButtonName), 10f)) return null;
+        if (!PressPastPopups(PrisonerReleaseButton.c_ButtonName, 10f)) return null;
         RunUntil(() => !Platform.Publisher.IsShowingAdvert, 30f);
         var freed = LevelManager.playerArmy?.UnitGroups.FirstOrDefault(g => g != null && !before.Contains(g));
         return freed?.GetGroupType().ToString();
     }
 
+    /// <summary>
+    /// Presses <paramref name="button"/> once it can be reached, closing first an announcement or a
+    /// message over it (an unlock announced just before the battle opens over the level end).
+    /// </summary>
+    bool PressPastPopups(string button, float seconds) => RunUntil(() =>
+    {
+        if (Ui.PressButton(UnlockUnitView.c_OkButtonName) || Ui.PressButton(TextPopup.c_OkButtonName)) return false;
+        return Ui.PressButton(button);
+    }, seconds);
+
     /// <summary>Presses the advert button once it is offered and watches the advert to its end.</summary>
     void TakeAdvert(string button)
     {
-        if (!RunUntil(() => Ui.PressButton(button), 30f)) return;
+        if (!PressPastPopups(button, 30f)) return;
         RunUntil(() => !Platform.Publisher.IsShowingAdvert, 30f);
         RunUntil(() => ScoreView.Instance is not { IsCounting: true }, 10f);
     }

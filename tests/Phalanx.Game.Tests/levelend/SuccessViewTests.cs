@@ -128,6 +128,9 @@ public class SuccessViewTests
         Assert.Equal(credited, view.Reward.Credited);
         Assert.Equal("+" + credited + Coin, Ui.TextOf(ux ? "GainTextUX" : "GainText"));
         Assert.Equal(credited + Coin, Ui.TextOf("ScoreText"));
+        // The balance at the top left, once the coins have flown to it.
+        game.RunSeconds(2f);
+        Assert.Equal(Balance.ToString(), Ui.TextOf("ObjectivesMoneyText"));
     }
 
     [Theory]

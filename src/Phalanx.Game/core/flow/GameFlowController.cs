@@ -123,7 +123,7 @@ public class GameFlowController : SingletonMB<GameFlowController>
 
     static void PlayMenuSound()
     {
-        if (Platform.Store.GetInt(launcher.c_SoundKey, 1) == 1) Platform.Audio.PlayOneShot(AudioClips.Click);
+        SoundManager.Play(AudioClips.Click);
     }
 
     public void ShowScoreMultiplier(int _Mult)

@@ -69,6 +69,9 @@ public sealed class GameSession
     public bool CameraFrozen;
     public int WheelGainCount = 3;
     public int TargetFrameRate = 60;
+    /// <summary>The vibration switch as last read or set (on until the store says otherwise).</summary>
+    public bool CanVibrate = true;
+    public Phalanx.Engine.Storage.IKeyValueStore? ProgressNoticeToldFor;
 
     // ---- persistence ----
     public OrvanePackages.Tech.PersistentVariable<int>? LevelVariable;

@@ -269,7 +269,10 @@ public partial class SuccessView : View<SuccessView>
             ShowGain(total);
             shown = total;
         });
-        if (given && IsNewLayout) StartRoutine(DelayedScoreGainAnim(shown));
+        if (!given) return;
+        if (IsNewLayout) StartRoutine(DelayedScoreGainAnim(shown));
+        // No coins fly to the balance in the classic layout: it takes the new amount at once.
+        else DailyObjectivesManager.Instance?.refreshAffichageMoney();
     }
 
     IEnumerator DelayedScoreGainAnim(int total)
