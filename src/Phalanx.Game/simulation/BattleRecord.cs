@@ -38,6 +38,10 @@ public sealed class BattleRecord
     /// <summary>The game's strength estimate (health times damage per second, summed) of each army as the battle starts.</summary>
     public double playerStrength;
     public double opponentStrength;
+    /// <summary>A boss level, its castle (none off boss levels), and whether a prisoner cage stood in the battle.</summary>
+    public bool boss;
+    public CastleRecord? castle;
+    public bool cage;
 
     public string ToJson()
     {
@@ -90,6 +94,10 @@ public sealed class BattleRecord
             else w.WriteNull("daily");
             w.WriteNumber("offline", offline);
             w.WriteString("era", era);
+            w.WriteBoolean("boss", boss);
+            if (castle != null) castle.Write(w);
+            else w.WriteNull("castle");
+            w.WriteBoolean("cage", cage);
             campaign?.Write(w);
             w.WriteEndObject();
         }

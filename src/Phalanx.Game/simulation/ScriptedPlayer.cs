@@ -42,6 +42,8 @@ public sealed class ScriptedPlayer
     /// <summary>The last level end's multiplier and the coins it credited (the advert's extra included).</summary>
     public int LastMultiplier { get; private set; }
     public int LastCredited { get; private set; }
+    /// <summary>The type of the prisoners freed at the last level end, or none.</summary>
+    public string? LastPrisoner { get; private set; }
 
     static UiTestDriver Ui => UiTestDriver.ForPlatform();
 
@@ -386,6 +388,7 @@ public sealed class ScriptedPlayer
     {
         LastMultiplier = 0;
         LastCredited = 0;
+        LastPrisoner = null;
         if (!RunUntil(() => SuccessView.Instance is { IsVisible: true } || LightSuccessView.Instance is { IsVisible: true }, 10f))
         {
             Platform.Scenes.Load(GameEntry.c_GameScene);
@@ -393,7 +396,8 @@ public sealed class ScriptedPlayer
         }
         if (LightSuccessView.Instance is { IsVisible: true })
         {
-            // Between two campaign battles: the banner's next button leads on.
+            // Between two campaign battles: with adverts the caged prisoners are freed, then the banner's next button leads on.
+            if (m_Rewarded && LevelManager.ActivePrisonerCage is { IsAvailable: true }) LastPrisoner = ReleasePrisoners();
             PressPastPopups(LightSuccessView.c_NextBattleButtonName, 10f);
             return;
         }
@@ -409,6 +413,16 @@ public sealed class ScriptedPlayer
         LastCredited = view.Reward.Credited;
         if (PressPastPopups(next, 5f)) return;
         Platform.Scenes.Load(GameEntry.c_GameScene);
+    }
+
+    string? ReleasePrisoners()
+    {
+        var before = LevelManager.playerArmy?.UnitGroups.ToList() ?? new List<UnitGroup>();
+        // The button comes after the banner's path; it checks its advert once a second.
+        if (!PressPastPopups(PrisonerReleaseButton.c_ButtonName, 10f)) return null;
+        RunUntil(() => !Platform.Publisher.IsShowingAdvert, 30f);
+        var freed = LevelManager.playerArmy?.UnitGroups.FirstOrDefault(g => g != null && !before.Contains(g));
+        return freed?.GetGroupType().ToString();
     }
 
     /// <summary>

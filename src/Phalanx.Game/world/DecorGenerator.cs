@@ -41,14 +41,18 @@ public class DecorGenerator : Component
     {
         ClearDecor();
         m_DecorContainer = Scenes.Create(c_ContainerName, Owner);
+        // The boss castle stands in the field, which is sized round it; scenery stands beyond.
+        CastlePlacement.PlaceBossCastle(Scenes);
         MeasureField();
         BuildField(m_DecorContainer);
+        CastlePlacement.PlaceSceneryCastle(Scenes, m_DecorContainer, FieldFront + c_PathWidth, world);
         // A generator of its own: the scenery never shifts the battle's random draws.
         BuildProps(m_DecorContainer, new Rng(world));
     }
 
     public void ClearDecor()
     {
+        Castle.CurrentCastle?.Clear();
         if (m_DecorContainer != null) m_DecorContainer.Destroy();
         m_DecorContainer = null;
         PropPositions.Clear();
@@ -123,13 +127,23 @@ public class DecorGenerator : Component
                     spot = new Vector3(side * rng.Range(inner, inner + c_PropBand), 0f,
                         rng.Range(FieldBack - 10f, FieldFront + c_PropBand * 0.5f));
                 }
-                found = !PropPositions.Any(p => Vector3.DistanceSquared(p, spot) < c_PropSpacing * c_PropSpacing);
+                found = !PropPositions.Any(p => Vector3.DistanceSquared(p, spot) < c_PropSpacing * c_PropSpacing) && !OnCastle(spot);
             }
             if (!found) continue;
             PropPositions.Add(spot);
             DecorProps.Build(Scenes, parent, (DecorProps.Kind)rng.Range(0, DecorProps.KindCount), spot,
                 rng.Range(0f, 360f), rng.Range(0.8f, 1.35f), rng);
         }
+    }
+
+    /// <summary>Whether a spot falls on the castle's footprint (with a little room round it).</summary>
+    static bool OnCastle(Vector3 spot)
+    {
+        var castle = Castle.CurrentCastle;
+        if (castle == null || !castle.IsAlive) return false;
+        Vector3 half = castle.m_BoxSize * 0.5f + new Vector3(2f, 0f, 2f);
+        Vector3 d = spot - castle.Owner.Position;
+        return MathF.Abs(d.X) < half.X && MathF.Abs(d.Z) < half.Z;
     }
 
     static void Flat(SceneObject parent, string name, Vector3 centre, Vector2 size, Color4 colour)

@@ -35,6 +35,7 @@ public sealed class GameSession
     public IBattleCastle? CurrentCastle;
     public IPrisonerCage? ActivePrisonerCage;
     public Action ShowBossBanner = () => { };
+    public bool? IsBossAbTest;
     public Action<float> CameraShake = _ => { };
     public Action? ImpactLight;
     public IGroundSampler? GroundSampler;
