@@ -8,6 +8,8 @@ public static class BalanceCommand
 {
     public const string c_TableMarkdown = "balance.md";
     public const string c_TableCsv = "balance.csv";
+    /// <summary>Every run's simulator lines, one file per run.</summary>
+    public const string c_RunsFolder = "runs";
 
     public static int Run(BalanceOptions options, TextWriter output, TextWriter progressOutput)
     {
@@ -37,6 +39,10 @@ public static class BalanceCommand
             foreach (var line in run.ErrorTail.TakeLast(5)) progressOutput.WriteLine("  " + line);
         }
 
+        string lines = Path.Combine(options.OutDir, c_RunsFolder);
+        Directory.CreateDirectory(lines);
+        foreach (var run in runs) File.WriteAllLines(Path.Combine(lines, run.FileName), run.Lines);
+
         var reports = runs.Select(r => new RunReport(r.Cohort, r.Grade, r.Seed, r.Battles, r.FinalLevel)).ToList();
         string markdown = BalanceTable.Markdown(reports);
         File.WriteAllText(Path.Combine(options.OutDir, c_TableMarkdown), markdown);
@@ -44,7 +50,7 @@ public static class BalanceCommand
         var pictures = BalanceCharts.WriteAll(reports, options.OutDir, progressOutput);
         output.Write(markdown);
         output.WriteLine();
-        output.WriteLine($"Wrote {c_TableMarkdown}, {c_TableCsv} and {pictures} pictures into {Path.GetFullPath(options.OutDir)}.");
+        output.WriteLine($"Wrote {c_TableMarkdown}, {c_TableCsv}, {pictures} pictures and the runs' lines ({c_RunsFolder}/) into {Path.GetFullPath(options.OutDir)}.");
         return runs.Any(r => r.Failed) ? 1 : 0;
     }
 

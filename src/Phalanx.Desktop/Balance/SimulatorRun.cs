@@ -12,6 +12,8 @@ public sealed class SimulatorRun
     public int Seed { get; }
     public int Levels { get; }
     public List<BalanceBattle> Battles { get; } = new();
+    /// <summary>The simulator's own lines, kept for a closer look at a run.</summary>
+    public List<string> Lines { get; } = new();
     /// <summary>The level the summary line reported, or null when the run ended without one.</summary>
     public int? FinalLevel { get; private set; }
     public int ExitCode { get; private set; } = -1;
@@ -27,6 +29,9 @@ public sealed class SimulatorRun
     }
 
     public bool Failed => ExitCode != 0 || FinalLevel == null;
+
+    /// <summary>The file name of the run's lines: cohort, grade and seed.</summary>
+    public string FileName => $"{(Cohort.Length == 0 ? "default" : Cohort)}-{(Grade is { } g ? RunReport.GradeNames[g] : "random")}-s{Seed}.jsonl";
 
     public string Name => $"{(Cohort.Length == 0 ? "default" : Cohort)} {(Grade is { } g ? RunReport.GradeNames[g] : "random")} seed {Seed}";
 
@@ -67,6 +72,7 @@ public sealed class SimulatorRun
         }, cancel);
         while (await process.StandardOutput.ReadLineAsync(cancel) is { } line)
         {
+            Lines.Add(line);
             if (BalanceBattle.TryParse(line) is { } battle)
             {
                 Battles.Add(battle);

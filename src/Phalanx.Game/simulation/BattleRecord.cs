@@ -33,6 +33,10 @@ public sealed class BattleRecord
     /// <summary>The game's strength estimate (health times damage per second, summed) of each army as the battle starts.</summary>
     public double playerStrength;
     public double opponentStrength;
+    /// <summary>A boss level, its castle (none off boss levels), and whether a prisoner cage stood in the battle.</summary>
+    public bool boss;
+    public CastleRecord? castle;
+    public bool cage;
 
     public string ToJson()
     {
@@ -81,6 +85,10 @@ public sealed class BattleRecord
             w.WriteNumber("soldierPrice", soldierPrice);
             w.WriteNumber("playerStrength", Math.Round(playerStrength, 1));
             w.WriteNumber("opponentStrength", Math.Round(opponentStrength, 1));
+            w.WriteBoolean("boss", boss);
+            if (castle != null) castle.Write(w);
+            else w.WriteNull("castle");
+            w.WriteBoolean("cage", cage);
             campaign?.Write(w);
             w.WriteEndObject();
         }

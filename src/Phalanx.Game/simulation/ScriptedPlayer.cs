@@ -42,6 +42,8 @@ public sealed class ScriptedPlayer
     /// <summary>The last level end's multiplier and the coins it credited (the advert's extra included).</summary>
     public int LastMultiplier { get; private set; }
     public int LastCredited { get; private set; }
+    /// <summary>The type of the prisoners freed at the last level end, or none.</summary>
+    public string? LastPrisoner { get; private set; }
 
     static UiTestDriver Ui => UiTestDriver.ForPlatform();
 
@@ -334,6 +336,7 @@ public sealed class ScriptedPlayer
     {
         LastMultiplier = 0;
         LastCredited = 0;
+        LastPrisoner = null;
         if (!RunUntil(() => SuccessView.Instance is { IsVisible: true } || LightSuccessView.Instance is { IsVisible: true }, 10f))
         {
             Platform.Scenes.Load(GameEntry.c_GameScene);
@@ -341,8 +344,9 @@ public sealed class ScriptedPlayer
         }
         if (LightSuccessView.Instance is { IsVisible: true })
         {
-            // Between two campaign battles: the banner's next button leads on.
-            RunUntil(() => Ui.PressButton(LightSuccessView.c_NextBattleButtonName), 10f);
+            // Between two campaign battles: with adverts the caged prisoners are freed, then the banner's next button leads on.
+            if (m_Rewarded && LevelManager.ActivePrisonerCage is { IsAvailable: true }) LastPrisoner = ReleasePrisoners();
+            PressPastPopups(LightSuccessView.c_NextBattleButtonName, 10f);
             return;
         }
         var view = SuccessView.Instance!;
@@ -355,14 +359,34 @@ public sealed class ScriptedPlayer
             || (objectives.slotObjectiveList.Count > 0 && !objectives.IsRunningCheck), 5f);
         LastMultiplier = view.Reward.Multiplier;
         LastCredited = view.Reward.Credited;
-        if (RunUntil(() => Ui.PressButton(next), 5f)) return;
+        if (PressPastPopups(next, 5f)) return;
         Platform.Scenes.Load(GameEntry.c_GameScene);
     }
+
+    string? ReleasePrisoners()
+    {
+        var before = LevelManager.playerArmy?.UnitGroups.ToList() ?? new List<UnitGroup>();
+        // The button comes after the banner's path; it checks its advert once a second.
+        if (!PressPastPopups(PrisonerReleaseButton.c_ButtonName, 10f)) return null;
+        RunUntil(() => !Platform.Publisher.IsShowingAdvert, 30f);
+        var freed = LevelManager.playerArmy?.UnitGroups.FirstOrDefault(g => g != null && !before.Contains(g));
+        return freed?.GetGroupType().ToString();
+    }
+
+    /// <summary>
+    /// Presses <paramref name="button"/> once it can be reached, closing first an announcement or a
+    /// message over it (an unlock announced just before the battle opens over the level end).
+    /// </summary>
+    bool PressPastPopups(string button, float seconds) => RunUntil(() =>
+    {
+        if (Ui.PressButton(UnlockUnitView.c_OkButtonName) || Ui.PressButton(TextPopup.c_OkButtonName)) return false;
+        return Ui.PressButton(button);
+    }, seconds);
 
     /// <summary>Presses the advert button once it is offered and watches the advert to its end.</summary>
     void TakeAdvert(string button)
     {
-        if (!RunUntil(() => Ui.PressButton(button), 30f)) return;
+        if (!PressPastPopups(button, 30f)) return;
         RunUntil(() => !Platform.Publisher.IsShowingAdvert, 30f);
         RunUntil(() => ScoreView.Instance is not { IsCounting: true }, 10f);
     }

@@ -148,6 +148,11 @@ public sealed class SimulationRunner
                 record.opponentStrength = record.opponent.Sum(u => (double)levels.ComputeMetaScore(u.Type, u.Level));
         }
 
+        record.boss = BattleLevel.IsBossLevel;
+        record.cage = LevelManager.ActivePrisonerCage is { IsAvailable: true };
+        var castle = record.boss ? Castle.CurrentCastle : null;
+        if (castle != null) record.castle = new CastleRecord { maxHealth = castle.MaxHealth, garrison = castle.Garrison.Count };
+
         if (!RunUntil(BattleOver, m_Options.MaxBattleSeconds))
         {
             Log.Error("Simulation: the battle did not end.");
@@ -158,6 +163,7 @@ public sealed class SimulationRunner
         record.playerLeft = LevelManager.playerArmy?.UnitsLeft ?? 0;
         record.opponentLeft = LevelManager.opponentArmy?.UnitsLeft ?? 0;
         record.score = GameController.score;
+        if (record.castle != null && castle != null) record.castle.health = castle.Health;
         if (campaign != null)
         {
             campaign.state = GauntletMode.CampaignState.ToString();
@@ -169,6 +175,7 @@ public sealed class SimulationRunner
         m_Player.FinishLevel();
         record.multiplier = m_Player.LastMultiplier;
         record.credited = m_Player.LastCredited;
+        if (campaign != null) campaign.prisoner = m_Player.LastPrisoner;
         // The balance once the level end has paid out.
         record.coins = Platform.Store.GetInt(MoneyManager.c_MoneyKey, 0);
         record.wallSeconds = wall.Elapsed.TotalSeconds;

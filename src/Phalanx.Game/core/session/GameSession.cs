@@ -35,6 +35,7 @@ public sealed class GameSession
     public IBattleCastle? CurrentCastle;
     public IPrisonerCage? ActivePrisonerCage;
     public Action ShowBossBanner = () => { };
+    public bool? IsBossAbTest;
     public Action<float> CameraShake = _ => { };
     public Action? ImpactLight;
     public IGroundSampler? GroundSampler;
@@ -69,6 +70,8 @@ public sealed class GameSession
     public bool CameraFrozen;
     public int WheelGainCount = 3;
     public int TargetFrameRate = 60;
+    /// <summary>The vibration switch as last read or set (on until the store says otherwise).</summary>
+    public bool CanVibrate = true;
     public Phalanx.Engine.Storage.IKeyValueStore? ProgressNoticeToldFor;
 
     // ---- persistence ----

@@ -79,11 +79,14 @@ public class DecorGenerator : Component
         var rng = new Rng(Seed);
         CurrentSpawnTemplate = m_SpawnTemplates.Count > 0 ? m_SpawnTemplates[rng.Range(0, m_SpawnTemplates.Count)] : null;
         m_DecorContainer = Scenes.Create(c_ContainerName, Owner);
+        // The boss castle stands in the field, which is sized round it; scenery stands beyond.
+        CastlePlacement.PlaceBossCastle(Scenes);
         MeasureField(level);
         var background = zone.GetRandomBaseBackground(rng);
         var floor = ThemeManager.Instance?.m_Floor ?? Scenes.FindFirst<Floor>();
         floor?.UseBackground(background);
         BuildField(m_DecorContainer, floor, background);
+        CastlePlacement.PlaceSceneryCastle(Scenes, m_DecorContainer, FieldFront + c_PathWidth, Progress(level), zone.m_Castles);
         var foliage = Foliage(zone);
         BuildProps(m_DecorContainer, zone, rng, foliage);
         BuildBackdrop(m_DecorContainer, zone, rng, foliage);
@@ -96,6 +99,7 @@ public class DecorGenerator : Component
 
     public void ClearDecor()
     {
+        Castle.CurrentCastle?.Clear();
         if (m_DecorContainer != null) m_DecorContainer.Destroy();
         m_DecorContainer = null;
         PropPositions.Clear();
@@ -182,7 +186,7 @@ public class DecorGenerator : Component
                     for (int attempt = 0; attempt < 12 && !found; attempt++)
                     {
                         spot = new Vector3(Side(rng) * rng.Range(Width, Width + c_PropBand), 0f, middle + rng.Range(-Depth * 0.5f, Depth * 0.5f));
-                        found = !PropPositions.Any(q => Vector3.DistanceSquared(q, spot) < c_PropSpacing * c_PropSpacing);
+                        found = !PropPositions.Any(q => Vector3.DistanceSquared(q, spot) < c_PropSpacing * c_PropSpacing) && !OnCastle(spot);
                     }
                     if (!found) continue;
                     break;
@@ -211,6 +215,8 @@ public class DecorGenerator : Component
         for (float x = -reach; x <= reach; x += c_BackdropSpacing)
         {
             var spot = new Vector3(x + rng.Range(-1f, 1f), 0f, row.Position.Z + rng.Range(0f, 6f));
+            // A castle beyond the field stays in view.
+            if (InFrontOfCastle(spot)) continue;
             Place(row, zone.m_Backdrop, spot, rng, foliage, PropPositions);
         }
     }
@@ -242,6 +248,28 @@ public class DecorGenerator : Component
         {
             m_Color = zone.m_ZoneFilter == ZoningData.EZoneFilter.DARK ? WorldLook.DarkAmbient : WorldLook.BrightAmbient,
         });
+    }
+
+    /// <summary>The castle's progress: the campaign's own in the campaign, otherwise the chapter with its fraction.</summary>
+    static float Progress(int level) =>
+        Constants.AbTest.IsGauntlet() && GameModeManager.Instance?.GameMode is { } mode ? mode.GetProgress() : (level - 1) / GameController.incChapter;
+
+    /// <summary>Whether a spot falls on the castle's footprint (with a little room round it).</summary>
+    static bool OnCastle(Vector3 spot)
+    {
+        var castle = Castle.CurrentCastle;
+        if (castle == null || !castle.IsAlive) return false;
+        Vector3 half = castle.m_BoxSize * 0.5f + new Vector3(2f, 0f, 2f);
+        Vector3 d = spot - castle.Owner.Position;
+        return MathF.Abs(d.X) < half.X && MathF.Abs(d.Z) < half.Z;
+    }
+
+    static bool InFrontOfCastle(Vector3 spot)
+    {
+        var castle = Castle.CurrentCastle;
+        if (castle == null || !castle.IsAlive) return false;
+        float half = castle.m_BoxSize.X * 0.5f + 3f;
+        return MathF.Abs(spot.X - castle.Owner.Position.X) < half && spot.Z < castle.Owner.Position.Z + castle.m_BoxSize.Z * 0.5f;
     }
 
     /// <summary>−1 or +1, each with probability one half (the sign of an integer in [−10, 10), 0 counting as +).</summary>

@@ -27,8 +27,8 @@ public class ZoningData
     public string[] m_Props = Array.Empty<string>();
     public IntPair m_PropsCount;
     public EPropsSpawnMethod m_PropsSpawnMethod = EPropsSpawnMethod.FULL_RANDOM;
-    /// <summary>The castle look of the zone's boss levels (a name the castle reads), or empty.</summary>
-    public string m_Castles = "";
+    /// <summary>The zone's castle looks; none takes the standard scenery castles.</summary>
+    public CastleVisualData? m_Castles;
     /// <summary>Small object kinds (<see cref="DecorProps.Kind"/> names) scattered on the field.</summary>
     public string[] m_Misc = Array.Empty<string>();
     public IntPair m_MiscCount;
@@ -57,6 +57,9 @@ public class ZoningData
 
     /// <summary>Prop i, or none without props.</summary>
     public string? GetProp(int i) => m_Props == null || m_Props.Length == 0 ? null : m_Props[((i % m_Props.Length) + m_Props.Length) % m_Props.Length];
+
+    /// <summary>The zone's castle look for a progress, or none.</summary>
+    public string? GetCastle(float progress) => m_Castles?.GetCastle(progress);
 
     static int RandomCount(IntPair range, Phalanx.Engine.Randomness.Rng rng) =>
         Math.Max(0, rng.Range(Math.Min(range.x, range.y), Math.Max(range.x, range.y) + 1));
