@@ -1,3 +1,5 @@
+using Phalanx.Engine.Tests;
+
 namespace Phalanx.Desktop.Tests;
 
 public class BalanceCommandTests
