@@ -27,6 +27,9 @@ public class CommandLineTests
         // A negative number is a value, and the = form gives a value that starts like an option.
         Assert.Equal(-5, CommandLineParser.Parse(new[] { "simulate", "--seed", "-5" }).Options!.Seed);
         Assert.Equal("--odd", CommandLineParser.Parse(new[] { "simulate", "--data-dir=--odd" }).Options!.DataDir);
+
+        var timed = CommandLineParser.Parse(new[] { "simulate", "--clock", "2026-06-01T09:30:00", "--hours-per-level", "25" }).Options!;
+        Assert.Equal((new DateTime(2026, 6, 1, 9, 30, 0), DateTimeKind.Local, 25.0), (timed.Clock, timed.Clock!.Value.Kind, timed.HoursPerLevel));
     }
 
     [Theory]
@@ -45,6 +48,8 @@ public class CommandLineTests
     [InlineData("--out needs a value (FILE), not the option '--at'", "screenshot", "--out", "--at", "menu")]
     [InlineData("--cohort needs a value (NAME), not the option '-h'", "--cohort", "-h")]
     [InlineData("--demo takes no value", "--demo=yes")]
+    [InlineData("--clock takes a date and time such as 2026-06-01T09:00:00, not 'tomorrow'", "simulate", "--clock", "tomorrow")]
+    [InlineData("--hours-per-level takes a number of hours from 0 to 876000, not '-1'", "simulate", "--hours-per-level", "-1")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {
         var result = CommandLineParser.Parse(args);

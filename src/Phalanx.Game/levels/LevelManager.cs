@@ -165,7 +165,7 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
     /// <summary>Builds the level: mode, grid, both armies, world, offers, gauge.</summary>
     public void Init()
     {
-        if (Constants.AbTest.IsSetTo(Constants.AbTest.c_VisualRevamp)) Skipped("the unit skins of the visual cohort (themes)");
+        if (Constants.AbTest.IsSetTo(Constants.AbTest.c_VisualRevamp)) LoadUnitSkins();
         if (m_GameModeManager != null) m_GameModeManager.Init();
         InitGrid();
         CreateArmy();
@@ -189,6 +189,13 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
         if (gauge != null) gauge.Init();
         else Log.Warning("LevelManager: no force gauge in the scene.");
         GameSession.Current.LevelInitialized?.Invoke();
+    }
+
+    /// <summary>The player's skin set, and the opponent's of the zone of the level.</summary>
+    static void LoadUnitSkins()
+    {
+        var zone = ZoningManager.Instance?.GetZoningData(Progression.Level);
+        GroupManager.Instance?.LoadUnitSkins(zone?.m_Setting ?? EVisualSetting.Default);
     }
 
     /// <summary>The daily reward when one is due; otherwise, in their cohort, the offline earnings.</summary>
@@ -225,7 +232,7 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
 
     public void CreateArmy()
     {
-        if (Constants.AbTest.IsSetTo(Constants.AbTest.c_VisualRevamp)) Skipped("the army colours of the visual cohort (themes)");
+        if (Constants.AbTest.IsSetTo(Constants.AbTest.c_VisualRevamp)) ThemeManager.Instance?.OverrideColors();
         var player = Scenes.Create("PlayerArmy");
         Place(player, slotArmy.ElementAtOrDefault(0));
         playerArmy = player.AddComponent<PlayerArmy>();

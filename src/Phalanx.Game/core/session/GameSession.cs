@@ -49,6 +49,7 @@ public sealed class GameSession
     public Action<Popup>? PopupClosed;
     public Action<OrvanePackages.Tech.GamePhase, OrvanePackages.Tech.GamePhase>? GamePhaseChanged;
     public Action? StoreCleared;
+    public Action<ZoningData>? ZoneCreated;
 
     // ---- grid ----
     public int GridResolutionX = Constants.Gameplay.c_BaseGridResolution;
