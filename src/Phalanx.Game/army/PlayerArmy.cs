@@ -519,6 +519,11 @@ public partial class PlayerArmy : BaseArmy
     {
         foreach (var soldier in Units)
             if (soldier != null) soldier.PlayPerfect();
+        if (ThemeManager.Instance is { } theme)
+        {
+            theme.PlayPerfectOnArmyMaterials(ThemeManager.c_PlayerSide);
+            if (Constants.AbTest.IsGauntlet()) theme.PlayPerfectOnArmyMaterials(ThemeManager.c_MercsSide);
+        }
     }
 
     // ---- campaign ----

@@ -20,6 +20,7 @@ public static partial class GameSceneBuilder
         scenes.Create("LightSuccessView").AddComponent<LightSuccessView>();
         scenes.Create("ProgressionView").AddComponent<ProgressionView>();
         scenes.Create("LightMenuView").AddComponent<LightMenuView>();
+        scenes.Create("BossLevelView").AddComponent<BossLevelView>();
         scenes.Create("PerksManager").AddComponent<PerksManager>();
         scenes.Create("PerkSelectionView").AddComponent<PerkSelectionView>();
         scenes.Create("DailyObjectiveView").AddComponent<DailyObjectiveView>();

@@ -35,6 +35,7 @@ public sealed class GameSession
     public IBattleCastle? CurrentCastle;
     public IPrisonerCage? ActivePrisonerCage;
     public Action ShowBossBanner = () => { };
+    public bool? IsBossAbTest;
     public Action<float> CameraShake = _ => { };
     public Action? ImpactLight;
     public IGroundSampler? GroundSampler;
@@ -48,6 +49,7 @@ public sealed class GameSession
     public Action<Popup>? PopupClosed;
     public Action<OrvanePackages.Tech.GamePhase, OrvanePackages.Tech.GamePhase>? GamePhaseChanged;
     public Action? StoreCleared;
+    public Action<ZoningData>? ZoneCreated;
 
     // ---- grid ----
     public int GridResolutionX = Constants.Gameplay.c_BaseGridResolution;

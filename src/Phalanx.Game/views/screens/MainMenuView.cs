@@ -264,7 +264,9 @@ public class MainMenuView : View<MainMenuView>
         else Log.Warning("MainMenuView: no settings screen in the scene.");
     }
 
-    // The prestige screen comes with its own feature; until then a press only says so.
-
-    public void OnPrestigeButton() => Log.Warning("MainMenuView: no prestige screen in the scene.");
+    public void OnPrestigeButton()
+    {
+        if (EraManager.Instance is { } era) era.OfferUpgrade();
+        else Log.Warning("MainMenuView: no era manager in the scene.");
+    }
 }
