@@ -303,6 +303,7 @@ public partial class PlayerArmy : BaseArmy
         {
             m_Drag.Take(group, id);
             group.Select();
+            SoundManager.Instance?.playRelease();
             ShowPossibleLMerge(group);
             if (m_IsSellTest) SellOption?.ShowOption(group);
         }
@@ -360,6 +361,8 @@ public partial class PlayerArmy : BaseArmy
             if (option == c_OptionMove) Switchgroup(m_Drag.PressedCell, target);
             else if (option == c_OptionMerge) MergeGroup(m_Drag.PressedCell, target);
             else SnapBack(group);
+            // A merge has its own sound; anything else sets the group down.
+            if (option != c_OptionMerge) SoundManager.Instance?.playGrounded();
         }
 
         m_Drag.Release();
@@ -516,6 +519,11 @@ public partial class PlayerArmy : BaseArmy
     {
         foreach (var soldier in Units)
             if (soldier != null) soldier.PlayPerfect();
+        if (ThemeManager.Instance is { } theme)
+        {
+            theme.PlayPerfectOnArmyMaterials(ThemeManager.c_PlayerSide);
+            if (Constants.AbTest.IsGauntlet()) theme.PlayPerfectOnArmyMaterials(ThemeManager.c_MercsSide);
+        }
     }
 
     // ---- campaign ----

@@ -9,6 +9,7 @@ public static partial class GameSceneBuilder
         scenes.Create("OfflineEarningsManager").AddComponent<OfflineEarningsManager>();
         scenes.Create("DailyRewardView").AddComponent<DailyRewardView>();
         scenes.Create("OfflineEarningsView").AddComponent<OfflineEarningsView>();
+        scenes.Create("PrestigeView").AddComponent<PrestigeView>();
         scenes.Create("SellUnitManager").AddComponent<SellUnitManager>();
         scenes.Create("FxSell").AddComponent<FxSell>();
     }

@@ -122,6 +122,14 @@ public class UpgradesManager : SingletonMB<UpgradesManager>
         if (!m_IsUpgradeInProgress) OnUpdated?.Invoke();
     }
 
+    /// <summary>The era change a purchase started has rebuilt the level: the shop opens again.</summary>
+    public void EndEraUpgrade()
+    {
+        m_IsUpgradeInProgress = false;
+        Refreshvalues();
+        OnUpdated?.Invoke();
+    }
+
     public void RefreshButton()
     {
         if (!m_IsUpgradeInProgress) OnUpdated?.Invoke();

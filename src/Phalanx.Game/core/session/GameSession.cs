@@ -35,6 +35,7 @@ public sealed class GameSession
     public IBattleCastle? CurrentCastle;
     public IPrisonerCage? ActivePrisonerCage;
     public Action ShowBossBanner = () => { };
+    public bool? IsBossAbTest;
     public Action<float> CameraShake = _ => { };
     public Action? ImpactLight;
     public IGroundSampler? GroundSampler;
@@ -48,6 +49,7 @@ public sealed class GameSession
     public Action<Popup>? PopupClosed;
     public Action<OrvanePackages.Tech.GamePhase, OrvanePackages.Tech.GamePhase>? GamePhaseChanged;
     public Action? StoreCleared;
+    public Action<ZoningData>? ZoneCreated;
 
     // ---- grid ----
     public int GridResolutionX = Constants.Gameplay.c_BaseGridResolution;
@@ -68,6 +70,8 @@ public sealed class GameSession
     public bool CameraFrozen;
     public int WheelGainCount = 3;
     public int TargetFrameRate = 60;
+    /// <summary>The vibration switch as last read or set (on until the store says otherwise).</summary>
+    public bool CanVibrate = true;
     public Phalanx.Engine.Storage.IKeyValueStore? ProgressNoticeToldFor;
 
     // ---- persistence ----

@@ -17,9 +17,11 @@ public class MainMenuView : View<MainMenuView>
     public const string c_CampaignButtonName = "GoToCampaign";
     public const string c_PrestigeButtonName = "Prestige";
     public const string c_SellButtonName = "SellUnit";
+    public const string c_SettingsButtonName = "MenuSettings";
 
     public UiElement? m_Tuto;
     public UiButton? m_PrestigeButton;
+    public UiButton? m_SettingsButton;
     public UiButton? m_PlayButton;
     /// <summary>The small gauge on the play button and its needle.</summary>
     UiElement? m_PlayGauge, m_PlayGaugeNeedle;
@@ -63,6 +65,13 @@ public class MainMenuView : View<MainMenuView>
         m_PrestigeButton.Pivot = new Vector2(1f, 0.5f);
         m_PrestigeButton.Clicked += OnPrestigeButton;
         m_PrestigeButton.SetActive(false);
+
+        m_SettingsButton = UiKit.Button(safe, c_SettingsButtonName, "", new Vector2(1f, 1f), new Vector2(-40f, -330f), new Vector2(150f, 150f),
+            UiKit.NeutralButton, UiKit.NeutralButtonDark);
+        m_SettingsButton.Pivot = new Vector2(1f, 1f);
+        var gear = m_SettingsButton.FindChild("Face")!.Add(new UiImage("SettingsIcon") { Sprite = "Gear", Color = UiKit.Ink, CatchesPointer = false });
+        gear.Stretch(left: 30f, right: 30f, bottom: 25f, top: 25f);
+        m_SettingsButton.Clicked += OnSettingsButtonPressed;
 
         BuildSellButton(safe);
         BuildBuyHint(safe);
@@ -249,8 +258,15 @@ public class MainMenuView : View<MainMenuView>
         m_IsShowingMergeTuto = on;
     }
 
-    // The settings and prestige screens come with their own features; until then a press only says so.
-    public void OnSettingsButtonPressed() => Log.Warning("MainMenuView: no settings screen in the scene.");
+    public void OnSettingsButtonPressed()
+    {
+        if (SettingsView.Instance is { } settings) settings.Show();
+        else Log.Warning("MainMenuView: no settings screen in the scene.");
+    }
 
-    public void OnPrestigeButton() => Log.Warning("MainMenuView: no prestige screen in the scene.");
+    public void OnPrestigeButton()
+    {
+        if (EraManager.Instance is { } era) era.OfferUpgrade();
+        else Log.Warning("MainMenuView: no era manager in the scene.");
+    }
 }
