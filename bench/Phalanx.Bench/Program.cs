@@ -6,6 +6,7 @@ var benchmarks = new SortedDictionary<string, Func<string[], int>>(StringCompare
     ["battle"] = BattleBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["render"] = RenderBench.Run,
+    ["soak"] = SoakBench.Run,
 };
 
 if (args.Length == 0 || args[0] is "--help" or "-h" || !benchmarks.TryGetValue(args[0], out var run))

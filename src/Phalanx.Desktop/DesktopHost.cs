@@ -36,6 +36,7 @@ sealed class DesktopHost : IDisposable
         {
             m_Audio = RaylibAudio.TryOpen();
             if (m_Audio != null) Platform.UseAudio(m_Audio);
+            Platform.UseHaptics(new GamepadHaptics());
         }
     }
 
@@ -55,7 +56,9 @@ sealed class DesktopHost : IDisposable
             double now = clock.Elapsed.TotalSeconds;
             float delta = (float)(now - last);
             last = now;
-            if (m_Input.TakeFullscreenRequest()) m_Window.ToggleFullscreen();
+            // F11 turns the stored choice over; the settings screen sets it; either way the window follows it.
+            if (m_Input.TakeFullscreenRequest()) Platform.Store.SetInt(SettingFullscreen.c_FullscreenKey, SettingFullscreen.IsOn ? 0 : 1);
+            if (SettingFullscreen.IsOn != m_Window.IsFullscreen) m_Window.ToggleFullscreen();
             m_Window.NoteBounds();
             TrackPause();
             if (m_Paused) m_Input.Clear();

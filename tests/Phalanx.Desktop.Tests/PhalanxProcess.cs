@@ -53,7 +53,10 @@ static class PhalanxProcess
         if (underXvfb)
         {
             psi.FileName = FindOnPath("xvfb-run")!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", executable }) psi.ArgumentList.Add(a);
+            // -a looks for a free display from -n on; other runs on the machine (every xvfb-run
+            // starts at 99 by default) pick theirs at the same moment, so start somewhere else.
+            string serverNumber = Random.Shared.Next(1000, 60000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var a in new[] { "-a", "-n", serverNumber, "-s", "-screen 0 1280x720x24", "dotnet", executable }) psi.ArgumentList.Add(a);
         }
         else
         {

@@ -41,6 +41,12 @@ sealed class SpriteLibrary
         Add(Play, "Play", "Video", "Ad", "RV");
         Add(Gear, "Gear", "Settings", "Options");
         Add(Soldier, "Unit", "Soldier", "Army");
+        Add((c, s, a) => Speaker(c, s, a, on: true), "SoundOn", "Sound");
+        Add((c, s, a) => Speaker(c, s, a, on: false), "SoundOff", "Mute");
+        Add((c, s, a) => Vibrate(c, s, a, on: true), "VibrateOn", "Vibrate");
+        Add((c, s, a) => Vibrate(c, s, a, on: false), "VibrateOff");
+        Add(Screen, "Fullscreen", "Screen", "Window");
+        Add(Privacy, "Privacy", "Consent");
         Add(Castle, "Castle", "Tower");
         Add((c, s, a) => Disc(c, s * 0.45f, Rgb(255, 255, 255, a)), "Circle", "Dot");
     }
@@ -257,6 +263,62 @@ sealed class SpriteLibrary
         foreach (float x in new[] { -0.4f, -0.14f, 0.12f, 0.3f })
             Raylib.DrawRectangleV(c + V(x, -0.3f, s), new Vector2(s * 0.12f, s * 0.16f), wall);
         RoundedRect(c + V(-0.1f, 0.15f, s), new Vector2(s * 0.2f, s * 0.3f), 0.8f, Rgb(80, 60, 40, a));
+    }
+
+    static readonly Color s_SignInk = new(40, 34, 56, 255);
+
+    static Color Ink(float a) => Rgb(s_SignInk.R, s_SignInk.G, s_SignInk.B, a);
+
+    static void Speaker(Vector2 c, float s, float a, bool on)
+    {
+        var ink = Ink(a);
+        Raylib.DrawRectangleV(c + V(-0.4f, -0.12f, s), new Vector2(s * 0.16f, s * 0.24f), ink);
+        Fan(new[] { c + V(-0.26f, -0.12f, s), c + V(-0.04f, -0.34f, s), c + V(-0.04f, 0.34f, s), c + V(-0.26f, 0.12f, s) }, ink);
+        if (on)
+        {
+            Raylib.DrawRing(c + V(-0.04f, 0f, s), s * 0.16f, s * 0.22f, -50f, 50f, 12, ink);
+            Raylib.DrawRing(c + V(-0.04f, 0f, s), s * 0.3f, s * 0.36f, -50f, 50f, 16, ink);
+            return;
+        }
+        var red = Rgb(220, 60, 50, a);
+        Raylib.DrawLineEx(c + V(0.1f, -0.16f, s), c + V(0.4f, 0.16f, s), s * 0.08f, red);
+        Raylib.DrawLineEx(c + V(0.4f, -0.16f, s), c + V(0.1f, 0.16f, s), s * 0.08f, red);
+    }
+
+    static void Vibrate(Vector2 c, float s, float a, bool on)
+    {
+        var ink = Ink(a);
+        RoundedRect(c + V(-0.16f, -0.36f, s), new Vector2(s * 0.32f, s * 0.72f), 0.35f, ink);
+        RoundedRect(c + V(-0.11f, -0.28f, s), new Vector2(s * 0.22f, s * 0.5f), 0.2f, Rgb(235, 235, 240, a));
+        if (on)
+        {
+            foreach (float side in new[] { -1f, 1f })
+            {
+                Raylib.DrawLineEx(c + V(side * 0.27f, -0.18f, s), c + V(side * 0.27f, 0.18f, s), s * 0.06f, ink);
+                Raylib.DrawLineEx(c + V(side * 0.39f, -0.1f, s), c + V(side * 0.39f, 0.1f, s), s * 0.06f, ink);
+            }
+            return;
+        }
+        Raylib.DrawLineEx(c + V(-0.38f, -0.38f, s), c + V(0.38f, 0.38f, s), s * 0.08f, Rgb(220, 60, 50, a));
+    }
+
+    static void Screen(Vector2 c, float s, float a)
+    {
+        var ink = Ink(a);
+        foreach (var (x, y) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
+        {
+            var corner = c + V(x * 0.38f, y * 0.3f, s);
+            Raylib.DrawLineEx(corner, corner - V(x * 0.2f, 0f, s), s * 0.08f, ink);
+            Raylib.DrawLineEx(corner, corner - V(0f, y * 0.16f, s), s * 0.08f, ink);
+        }
+        RoundedRect(c + V(-0.2f, -0.13f, s), new Vector2(s * 0.4f, s * 0.26f), 0.2f, Rgb(90, 150, 230, a));
+    }
+
+    static void Privacy(Vector2 c, float s, float a)
+    {
+        Fan(new[] { c + V(0f, -0.42f, s), c + V(0.34f, -0.28f, s), c + V(0.28f, 0.12f, s), c + V(0f, 0.42f, s), c + V(-0.28f, 0.12f, s), c + V(-0.34f, -0.28f, s) }, Ink(a));
+        Raylib.DrawLineEx(c + V(-0.14f, 0f, s), c + V(-0.02f, 0.12f, s), s * 0.08f, Rgb(255, 255, 255, a));
+        Raylib.DrawLineEx(c + V(-0.02f, 0.12f, s), c + V(0.17f, -0.12f, s), s * 0.08f, Rgb(255, 255, 255, a));
     }
 
     static void Tile(Vector2 c, float s, float a) =>

@@ -82,6 +82,8 @@ sealed class GameWindow : IDisposable
     /// <summary>Size of the drawing surface in pixels.</summary>
     public Vector2 Size => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowState(ConfigFlags.FullscreenMode);
+
     /// <summary>Switches between the window and borderless fullscreen (F11 or Alt+Enter).</summary>
     public void ToggleFullscreen()
     {

@@ -11,6 +11,10 @@ public static class AudioClips
     public const string Win = "win";
     public const string Lose = "lose";
     public const string Hit = "hit";
+    /// <summary>A group set down on the grid.</summary>
+    public const string Grounded = "grounded";
+    /// <summary>A group let go of after a drag.</summary>
+    public const string Release = "release";
 
-    public static readonly IReadOnlyList<string> All = new[] { Click, Coin, Merge, Upgrade, Wrong, Win, Lose, Hit };
+    public static readonly IReadOnlyList<string> All = new[] { Click, Coin, Merge, Upgrade, Wrong, Win, Lose, Hit, Grounded, Release };
 }

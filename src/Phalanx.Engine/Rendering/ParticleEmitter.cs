@@ -30,6 +30,9 @@ public sealed class ParticleEmitter : Component
     /// <summary>Half-angle in degrees of the cone of directions around the object's up; 180 throws everywhere.</summary>
     public float SpreadAngle { get; set; } = 35f;
 
+    /// <summary>Particles start anywhere in a box of this size around the object (its own axes); zero starts them all at its centre.</summary>
+    public Vector3 EmissionSize { get; set; }
+
     /// <summary>Sprite size in metres at birth and at death.</summary>
     public float StartSize { get; set; } = 0.3f;
     public float EndSize { get; set; } = 0.05f;
@@ -88,12 +91,21 @@ public sealed class ParticleEmitter : Component
         var up = Owner.Up;
         m_Particles[m_Count++] = new Particle
         {
-            Position = Position,
+            Position = EmissionSize == Vector3.Zero ? Position : Position + RandomOffset(),
             Velocity = RandomDirection(up) * Speed * Spread(SpeedSpread),
             Age = 0f,
             Lifetime = MathF.Max(0.01f, Lifetime * Spread(LifetimeSpread)),
         };
         return true;
+    }
+
+    Vector3 RandomOffset()
+    {
+        var local = new Vector3(
+            EmissionSize.X * ((float)m_Random.NextDouble() - 0.5f),
+            EmissionSize.Y * ((float)m_Random.NextDouble() - 0.5f),
+            EmissionSize.Z * ((float)m_Random.NextDouble() - 0.5f));
+        return Owner.TransformDirection(local);
     }
 
     float Spread(float fraction) => 1f + fraction * (2f * (float)m_Random.NextDouble() - 1f);

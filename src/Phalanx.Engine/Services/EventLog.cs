@@ -16,8 +16,14 @@ public sealed class EventLog
 
     readonly List<RecordedEvent> m_Events = new();
     readonly string? m_Path;
+    bool m_Failing;
 
     public EventLog(string? path = null) => m_Path = path;
+
+    /// <summary>Events kept in memory at most; the file keeps them all.</summary>
+    public const int DefaultMemoryLimit = 4096;
+
+    public int MemoryLimit { get; init; } = DefaultMemoryLimit;
 
     public IReadOnlyList<RecordedEvent> Events => m_Events;
     public Func<double> TimeSource { get; set; } = () => 0;
@@ -33,15 +39,22 @@ public sealed class EventLog
             ? new Dictionary<string, object>()
             : new Dictionary<string, object>(parameters);
         var e = new RecordedEvent(kind, name, copy, TimeSource());
+        // The memory copy is for looking back a little (tests, tools), not a history: past the
+        // limit the older half goes, so a long run keeps a bounded amount.
+        if (m_Events.Count >= MemoryLimit) m_Events.RemoveRange(0, MemoryLimit / 2);
         m_Events.Add(e);
         if (m_Path == null || !MayWriteFile()) return;
         try
         {
             File.AppendAllText(m_Path, ToJsonLine(e) + "\n", s_Utf8);
+            m_Failing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Cannot append to {m_Path}: {ex.Message}");
+            // Told once while it lasts (a read-only folder, a full disk), not at every event.
+            if (m_Failing) return;
+            m_Failing = true;
+            Log.Warning($"Cannot append to {m_Path}: {ex.Message}; events are kept in memory only until it works again");
         }
     }
 

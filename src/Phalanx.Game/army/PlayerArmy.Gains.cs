@@ -35,8 +35,7 @@ public partial class PlayerArmy
         group.Define(request.m_GainType, request.m_GainLevel, id, request.m_SpawnType);
         if (request.m_PlayEarnedAnim) group.PlayEarnedAnim();
 
-        SaveAllPlayerUnits();
-        InitAllUnits();
+        SaveFormation();
         RefreshUnitPerkVisuals();
         return group;
     }
@@ -59,8 +58,8 @@ public partial class PlayerArmy
         return free.Count > 0 ? free[0] : -1;
     }
 
-    /// <summary>True when some group, on the grid or outside, carries this id.</summary>
-    public bool IsIDTaken(int id) => GetUnitGroup(id) != null;
+    /// <summary>True when some group, on the grid or outside, carries this id, or a saved group the content could not build stands there.</summary>
+    public bool IsIDTaken(int id) => GetUnitGroup(id) != null || m_Unbuilt.Exists(u => u.P == id && u.S == ESpawnType.GRID);
 
     /// <summary>Unlocked cells whose id no group takes (outside groups count: their slot number blocks the cell of that number).</summary>
     public int GetFreeSlotCount() => FreeUnlockedCells().Count;

@@ -25,10 +25,8 @@ public partial class PlayerArmy : BaseArmy
     /// <summary>Raised after every merge.</summary>
     public event Action? OnMerged;
 
-    int m_GroupSelectedID = -1;
     List<UnitGroup> m_UnitGroups = new();
-    UnitGroup? m_GroupClicked;
-    int m_FirstIDClicked = -1;
+    readonly GroupDrag m_Drag = new();
     PlayerSaveManager m_SaveManager = PlayerSaveManager.Instance;
     bool m_IsSellTest;
 
@@ -36,8 +34,10 @@ public partial class PlayerArmy : BaseArmy
     public IGroupSellOption? SellOption { get; set; }
 
     public IReadOnlyList<UnitGroup> UnitGroups => m_UnitGroups;
-    public UnitGroup? GroupClicked => m_GroupClicked;
-    public int GroupSelectedID => m_GroupSelectedID;
+    /// <summary>The player's hold on a group, from press to release.</summary>
+    public GroupDrag Drag => m_Drag;
+    public UnitGroup? GroupClicked => m_Drag.Held;
+    public int GroupSelectedID => m_Drag.SelectedCell;
     public bool IsSellTest => m_IsSellTest;
 
     protected override void OnCreated() => m_Side = Side.PLAYER;
@@ -60,8 +60,7 @@ public partial class PlayerArmy : BaseArmy
         ESaveProfile chosen = ChooseProfile();
         m_SaveManager.ConvertLegacyArrays(chosen);
 
-        m_GroupSelectedID = -1;
-        m_GroupClicked = null;
+        m_Drag.Reset();
         DestroyGroups();
 
         var record = m_SaveManager.GetPlayerSavedData(chosen);
@@ -97,8 +96,7 @@ public partial class PlayerArmy : BaseArmy
         // After every group that stands where it was saved, so none of them is pushed out.
         foreach (var saved in misplaced) Relocate(saved, grid);
 
-        SaveAllPlayerUnits();
-        InitAllUnits();
+        SaveFormation();
 
         if (Constants.AbTest.IsGauntlet() && ArmyCampaign.Current is { IsUnset: false })
         {
@@ -227,6 +225,7 @@ public partial class PlayerArmy : BaseArmy
         }
     }
 
+    /// <summary>Writes the army back and builds its soldiers again: what follows every change of the groups.</summary>
     public void SaveFormation()
     {
         SaveAllPlayerUnits();
@@ -235,8 +234,7 @@ public partial class PlayerArmy : BaseArmy
 
     public override void SetForce(int idPrecision, float coefForce, Vector3 direction)
     {
-        SaveAllPlayerUnits();
-        InitAllUnits();
+        SaveFormation();
         if (Constants.AbTest.IsGauntlet())
         {
             m_SaveManager.ChangeProfile(ESaveProfile.GAUNTLET_PROGRESS);
@@ -299,27 +297,25 @@ public partial class PlayerArmy : BaseArmy
 
     public void Click(int id)
     {
-        m_FirstIDClicked = id;
-        if (m_GroupClicked != null) return;
+        if (!m_Drag.Press(id)) return;
         var group = GridGroup(id);
         if (group != null && group.GetUnitCount() >= 1)
         {
-            m_GroupClicked = group;
+            m_Drag.Take(group, id);
             group.Select();
-            m_GroupSelectedID = id;
+            SoundManager.Instance?.playRelease();
             ShowPossibleLMerge(group);
             if (m_IsSellTest) SellOption?.ShowOption(group);
         }
         else
         {
-            m_GroupSelectedID = -1;
-            m_GroupClicked = null;
+            m_Drag.Take(null, id);
         }
     }
 
     public void MoveGroup(int id, Vector3 point)
     {
-        var group = m_GroupClicked;
+        var group = m_Drag.Held;
         if (group == null) return;
         if (Grille.Instance is { } grid) group.Position = grid.getGroupPositionByID(id);
         group.ShowOptionForThisPlace(CheckOptionForThisId(group.GetCurrentID(), id));
@@ -331,7 +327,7 @@ public partial class PlayerArmy : BaseArmy
     /// </summary>
     public void MoveGroupOffCells(int fallbackId)
     {
-        var group = m_GroupClicked;
+        var group = m_Drag.Held;
         if (group == null) return;
         if (m_IsSellTest && m_UnitGroups.Count >= 2 && SellOption is { IsPointerOver: true })
         {
@@ -346,13 +342,13 @@ public partial class PlayerArmy : BaseArmy
 
     public void ReleaseGroup(int id, int fallbackId)
     {
-        var group = m_GroupClicked;
+        var group = m_Drag.Held;
         if (group == null) return;
 
         bool overUnlockedCell = id >= 0 && fallbackId < 0;
         if (m_IsSellTest && !overUnlockedCell && m_UnitGroups.Count >= 2 && SellOption is { IsPointerOver: true } sell)
         {
-            sell.AskToSell(group, m_FirstIDClicked, group.PriceToSell());
+            sell.AskToSell(group, m_Drag.PressedCell, group.PriceToSell());
             SnapBack(group);
         }
         else
@@ -362,14 +358,15 @@ public partial class PlayerArmy : BaseArmy
             int option = Grille.Instance is { } grid && !grid.IsUnlocked(target)
                 ? c_OptionNone
                 : CheckOptionForThisId(group.GetCurrentID(), target);
-            if (option == c_OptionMove) Switchgroup(m_FirstIDClicked, target);
-            else if (option == c_OptionMerge) MergeGroup(m_FirstIDClicked, target);
+            if (option == c_OptionMove) Switchgroup(m_Drag.PressedCell, target);
+            else if (option == c_OptionMerge) MergeGroup(m_Drag.PressedCell, target);
             else SnapBack(group);
+            // A merge has its own sound; anything else sets the group down.
+            if (option != c_OptionMerge) SoundManager.Instance?.playGrounded();
         }
 
-        m_GroupClicked = null;
-        SaveAllPlayerUnits();
-        InitAllUnits();
+        m_Drag.Release();
+        SaveFormation();
         HidePossibleLMerge();
         SellOption?.HideOption();
     }
@@ -444,8 +441,7 @@ public partial class PlayerArmy : BaseArmy
             target.SetCurrentID(idFrom);
         }
         HidePossibleLMerge();
-        SaveAllPlayerUnits();
-        InitAllUnits();
+        SaveFormation();
     }
 
     /// <summary>Merges the group of cell <paramref name="idFrom"/> into the equal group of cell <paramref name="idTo"/>.</summary>
@@ -468,8 +464,7 @@ public partial class PlayerArmy : BaseArmy
 
         // A merge frees a cell: the soldier button may be available again.
         UpgradesManager.Instance?.RefreshButton();
-        SaveAllPlayerUnits();
-        InitAllUnits();
+        SaveFormation();
         HidePossibleLMerge();
         analyticsManager.MergeUnit(target.GetGroupType(), target.GetGroupLevel());
         OnMerged?.Invoke();
@@ -516,14 +511,19 @@ public partial class PlayerArmy : BaseArmy
 
     public void DeselectAllGroup()
     {
-        if (m_GroupSelectedID == -1) return;
-        GridGroup(m_GroupSelectedID)?.Deselect();
+        if (m_Drag.SelectedCell == -1) return;
+        GridGroup(m_Drag.SelectedCell)?.Deselect();
     }
 
     public void IsPerfect()
     {
         foreach (var soldier in Units)
             if (soldier != null) soldier.PlayPerfect();
+        if (ThemeManager.Instance is { } theme)
+        {
+            theme.PlayPerfectOnArmyMaterials(ThemeManager.c_PlayerSide);
+            if (Constants.AbTest.IsGauntlet()) theme.PlayPerfectOnArmyMaterials(ThemeManager.c_MercsSide);
+        }
     }
 
     // ---- campaign ----

@@ -9,12 +9,11 @@ public static class PurchaseFeedback
 {
     public const string c_SoundKey = "switchSon";
     public const string c_VibrateKey = "switchVibrate";
-    public const string c_FailureHaptic = "failure";
+    public const string c_FailureHaptic = hapticManager.c_Failure;
 
     public static void PlayRefused()
     {
-        var store = Platform.Store;
-        if (store.GetInt(c_SoundKey, 1) == 1) Platform.Audio.PlayOneShot(AudioClips.Wrong);
-        if (store.GetInt(c_VibrateKey, 1) == 1) Platform.Haptics.Play(c_FailureHaptic);
+        SoundManager.Play(AudioClips.Wrong);
+        hapticManager.Failure();
     }
 }

@@ -105,7 +105,7 @@ public class UpgradesManager : SingletonMB<UpgradesManager>
     public void Refreshvalues()
     {
         var steps = Steps;
-        for (int k = 0; k < c_UpgradeCount; k++) steps[k] = Platform.Store.GetInt(StepKey(k), 0);
+        for (int k = 0; k < c_UpgradeCount; k++) steps[k] = StoredNumber.ReadInt(StepKey(k), 0, 0);
     }
 
     public int GetUpgradeStep(UpgradeType type)
@@ -120,6 +120,14 @@ public class UpgradesManager : SingletonMB<UpgradesManager>
         Platform.Store.SetInt(StepKey((int)type), 0);
         Steps[(int)type] = 0;
         if (!m_IsUpgradeInProgress) OnUpdated?.Invoke();
+    }
+
+    /// <summary>The era change a purchase started has rebuilt the level: the shop opens again.</summary>
+    public void EndEraUpgrade()
+    {
+        m_IsUpgradeInProgress = false;
+        Refreshvalues();
+        OnUpdated?.Invoke();
     }
 
     public void RefreshButton()

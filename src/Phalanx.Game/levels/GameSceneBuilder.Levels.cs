@@ -31,6 +31,8 @@ public static partial class GameSceneBuilder
 
         ForceSelectorBuilder.Build(scenes, c_GaugePosition, Quaternion.Identity);
 
+        // Answers the boss question before the level manager builds its first level.
+        scenes.Create("BossLevelManager").AddComponent<BossLevelManager>();
         var root = scenes.Create("LevelManager");
         var playerSlot = scenes.Create("SlotPlayerArmy", root);
         playerSlot.Position = c_PlayerSlot;

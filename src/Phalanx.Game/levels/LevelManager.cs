@@ -20,7 +20,8 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
     public const string c_FormationsPath = "EnemyFormations/AB_FormationDifficulty";
     public const float c_ChangeDirectionDelay = 10f;
     public const float c_CanGoToCenterDelay = 3f;
-    public const float c_BossCastlePointZ = 19f;
+    /// <summary>The far point a boss level adds to the battle box: beyond its castle.</summary>
+    public const float c_BossCastlePointZ = CastlePlacement.c_BossCastleZ + 7f;
 
     /// <summary>The two armies of the current level; replaced by every <see cref="CreateArmy"/>.</summary>
     public static PlayerArmy? playerArmy { get => GameSession.Current.PlayerArmy; set => GameSession.Current.PlayerArmy = value; }
@@ -164,25 +165,44 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
     /// <summary>Builds the level: mode, grid, both armies, world, offers, gauge.</summary>
     public void Init()
     {
-        if (Constants.AbTest.IsSetTo(Constants.AbTest.c_VisualRevamp)) Skipped("the unit skins of the visual cohort (themes)");
+        if (Constants.AbTest.IsSetTo(Constants.AbTest.c_VisualRevamp)) LoadUnitSkins();
         if (m_GameModeManager != null) m_GameModeManager.Init();
         InitGrid();
         CreateArmy();
         UpdateBounds();
         CurrentMode?.InitWorld();
         if (UpgradesManager.TryGetInstance(out var upgrades, "LevelManager: pricing the upgrades")) upgrades.Init();
-        Skipped("the daily reward and the offline earnings");
+        OfferDailyFeatures();
         if (playerArmy != null) playerArmy.ClaimQueuedGains();
         if (BattleLevel.IsBossLevel)
         {
             ListenToCastle(BattleLevel.CurrentCastle);
-            Skipped("the boss banner and the prisoner cage");
+            if (Constants.AbTest.IsGauntlet()) CheckPrisoners();
+            else BattleLevel.ShowBossBanner();
         }
-        else if (Constants.AbTest.IsGauntlet()) Skipped("the prisoner cage");
+        else
+        {
+            ListenToCastle(null);
+            if (Constants.AbTest.IsGauntlet()) CheckPrisoners();
+        }
         var gauge = forceSelector.Instance;
         if (gauge != null) gauge.Init();
         else Log.Warning("LevelManager: no force gauge in the scene.");
         GameSession.Current.LevelInitialized?.Invoke();
+    }
+
+    /// <summary>The player's skin set, and the opponent's of the zone of the level.</summary>
+    static void LoadUnitSkins()
+    {
+        var zone = ZoningManager.Instance?.GetZoningData(Progression.Level);
+        GroupManager.Instance?.LoadUnitSkins(zone?.m_Setting ?? EVisualSetting.Default);
+    }
+
+    /// <summary>The daily reward when one is due; otherwise, in their cohort, the offline earnings.</summary>
+    static void OfferDailyFeatures()
+    {
+        bool granted = DailyRewardManager.Instance is { } daily && daily.CheckForReward();
+        if (!granted && OfflineEarningsManager.IsCohort && OfflineEarningsManager.Instance is { } offline) offline.CheckForReward();
     }
 
     /// <summary>Removes both armies and forgets the opponent formation.</summary>
@@ -212,7 +232,7 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
 
     public void CreateArmy()
     {
-        if (Constants.AbTest.IsSetTo(Constants.AbTest.c_VisualRevamp)) Skipped("the army colours of the visual cohort (themes)");
+        if (Constants.AbTest.IsSetTo(Constants.AbTest.c_VisualRevamp)) ThemeManager.Instance?.OverrideColors();
         var player = Scenes.Create("PlayerArmy");
         Place(player, slotArmy.ElementAtOrDefault(0));
         playerArmy = player.AddComponent<PlayerArmy>();
@@ -354,6 +374,29 @@ public partial class LevelManager : SingletonMB<LevelManager>, IBattleLevel, IAr
     public void OnCastleDeath(IBattleCastle castle)
     {
         if (opponentArmy != null) CheckBattleEnd(opponentArmy);
+    }
+
+    /// <summary>The level's prisoner cage, or none.</summary>
+    public static PrisonerCage? ActivePrisonerCage
+    {
+        get => BattleLevel.ActivePrisonerCage is PrisonerCage { IsAlive: true } cage ? cage : null;
+        set => BattleLevel.ActivePrisonerCage = value;
+    }
+
+    /// <summary>In the campaign: the cage stands beyond the opponent on the battles that offer it, and is put away on the others.</summary>
+    public void CheckPrisoners()
+    {
+        if (CurrentMode is not GauntletMode campaign) return;
+        var cage = ActivePrisonerCage;
+        if (!campaign.IsPrisonerCageAvailable())
+        {
+            cage?.Disable();
+            return;
+        }
+        cage ??= PrisonerCageAsset.Load().Build(Scenes);
+        ActivePrisonerCage = cage;
+        float back = opponentArmy != null ? opponentArmy.GetBounds().Max.Z : 0f;
+        cage.PlaceAndEnable(new Vector3(0f, 0f, back));
     }
 
     /// <summary>0 gives the player's army, any other index the opponent's.</summary>

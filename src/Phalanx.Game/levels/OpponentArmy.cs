@@ -50,7 +50,8 @@ public class OpponentArmy : BaseArmy
     public override void SetForce(int idPrecision, float coefForce, Vector3 direction)
     {
         base.SetForce(idPrecision, coefForce, direction);
-        // Boss levels start their castle here; there are none outside the campaign.
+        // A boss level's castle fights with the opponent's force.
+        if (BattleLevel.IsBossLevel && Castle.CurrentCastle is { } castle) castle.StartGame(idPrecision, m_ForceCoeff, direction);
     }
 
     public override void Clear()

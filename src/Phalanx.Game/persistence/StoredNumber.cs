@@ -11,6 +11,19 @@ namespace OrvanePackages.Tech;
 /// </summary>
 public static class StoredNumber
 {
+    // What was told about each store: a value read every frame is reported once, not every time.
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, HashSet<string>> s_Told = new();
+
+    static void Warn(string key, string message)
+    {
+        var told = s_Told.GetOrCreateValue(Platform.Store);
+        lock (told)
+        {
+            if (!told.Add(key + "\u0001" + message)) return;
+        }
+        Log.Warning(message);
+    }
+
     public static int ReadInt(string key, int defaultValue, int min = int.MinValue, int max = int.MaxValue)
     {
         var store = Platform.Store;
@@ -18,13 +31,13 @@ public static class StoredNumber
         int low = store.GetInt(key, int.MinValue), high = store.GetInt(key, int.MaxValue);
         if (low != high)
         {
-            Log.Warning($"Stored \"{key}\" is not an integer ({Describe(key)}); {defaultValue} used.");
+            Warn(key, $"Stored \"{key}\" is not an integer ({Describe(key)}); {defaultValue} used.");
             return defaultValue;
         }
         if (low < min || low > max)
         {
             int clamped = Math.Clamp(low, min, max);
-            Log.Warning($"Stored \"{key}\" = {low} is outside [{min}, {max}]; {clamped} used.");
+            Warn(key, $"Stored \"{key}\" = {low} is outside [{min}, {max}]; {clamped} used.");
             return clamped;
         }
         return low;
@@ -38,18 +51,18 @@ public static class StoredNumber
         // A NaN never equals itself: a counter holding one could never reach its goal.
         if (!(a == b) && !(float.IsNaN(a) && float.IsNaN(b)))
         {
-            Log.Warning($"Stored \"{key}\" is not a number ({Describe(key)}); {Text(defaultValue)} used.");
+            Warn(key, $"Stored \"{key}\" is not a number ({Describe(key)}); {Text(defaultValue)} used.");
             return defaultValue;
         }
         if (float.IsNaN(a))
         {
-            Log.Warning($"Stored \"{key}\" is NaN; {Text(defaultValue)} used.");
+            Warn(key, $"Stored \"{key}\" is NaN; {Text(defaultValue)} used.");
             return defaultValue;
         }
         if (a < min || a > max)
         {
             float clamped = Math.Clamp(a, min, max);
-            Log.Warning($"Stored \"{key}\" = {Text(a)} is outside [{Text(min)}, {Text(max)}]; {Text(clamped)} used.");
+            Warn(key, $"Stored \"{key}\" = {Text(a)} is outside [{Text(min)}, {Text(max)}]; {Text(clamped)} used.");
             return clamped;
         }
         return a;

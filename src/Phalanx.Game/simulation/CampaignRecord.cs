@@ -15,6 +15,8 @@ public sealed class CampaignRecord
     public string? perk;
     /// <summary>The type of the mercenaries hired before the battle, or none.</summary>
     public string? mercenary;
+    /// <summary>The type of the prisoners freed after the battle, or none.</summary>
+    public string? prisoner;
 
     public void Write(Utf8JsonWriter w)
     {
@@ -29,6 +31,8 @@ public sealed class CampaignRecord
         else w.WriteNull("perk");
         if (mercenary != null) w.WriteString("mercenary", mercenary);
         else w.WriteNull("mercenary");
+        if (prisoner != null) w.WriteString("prisoner", prisoner);
+        else w.WriteNull("prisoner");
         w.WriteEndObject();
     }
 }

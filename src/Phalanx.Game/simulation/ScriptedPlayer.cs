@@ -42,6 +42,8 @@ public sealed class ScriptedPlayer
     /// <summary>The last level end's multiplier and the coins it credited (the advert's extra included).</summary>
     public int LastMultiplier { get; private set; }
     public int LastCredited { get; private set; }
+    /// <summary>The type of the prisoners freed at the last level end, or none.</summary>
+    public string? LastPrisoner { get; private set; }
 
     static UiTestDriver Ui => UiTestDriver.ForPlatform();
 
@@ -53,12 +55,64 @@ public sealed class ScriptedPlayer
         int first = m_Purchases.Count;
         DismissPopups();
         MergeAll();
-        for (int n = 0; n < c_MaxPurchasesPerMenu; n++)
+        for (int n = 0; n < (Buys && !SavesForEra() ? c_MaxPurchasesPerMenu : 0); n++)
         {
             if (!BuySoldier() && !BuyCell()) break;
             MergeAll();
         }
         return m_Purchases.GetRange(first, m_Purchases.Count - first);
+    }
+
+    public readonly record struct DailyScreens(int? DailyStep, int OfflineCollected);
+
+    /// <summary>
+    /// Gets past the daily reward calendar and the offline earnings screen that the level build
+    /// opened, taking their adverts when the run takes adverts; says what they gave.
+    /// </summary>
+    public DailyScreens PlayDailyScreens()
+    {
+        int? step = DailyRewardManager.Instance?.LastGrantedStep;
+        var daily = DailyRewardView.Instance;
+        if (daily is { IsVisible: true })
+        {
+            bool special = DailyRewardManager.Instance?.IsSpecialReward() == true;
+            // A unit unlocked by the same build may be announced over the calendar.
+            RunUntil(() => Ui.IsShown(DailyRewardView.c_OkButtonName), 5f);
+            if (m_Rewarded && !special) TakeAdvert(DailyRewardView.c_RVButtonName);
+            PressPastPopups(DailyRewardView.c_OkButtonName, 5f);
+            RunUntil(() => !daily.IsVisible && !daily.InTransition, 2f);
+        }
+        int collected = 0;
+        var offline = OfflineEarningsView.Instance;
+        if (offline is { IsVisible: true } && OfflineEarningsManager.Instance is { } earnings)
+        {
+            if (m_Rewarded) TakeAdvert(OfflineEarningsView.c_RVButtonName);
+            if (offline.IsVisible) PressPastPopups(OfflineEarningsView.c_CollectButtonName, 5f);
+            collected = earnings.LastCollected;
+            RunUntil(() => !offline.IsVisible && !offline.InTransition, 2f);
+        }
+        return new DailyScreens(step, collected);
+    }
+
+    // In the prestige cohort the player stops buying from the era's level on, to afford the era.
+    static bool SavesForEra() =>
+        Constants.AbTest.IsSetTo(Constants.AbTest.c_Prestige) && UpgradesManager.Instance is { } upgrades
+        && EraManager.Instance is { CurrentEra: EEra.Medieval } && upgrades.CanUpgrade(UpgradeType.Era);
+
+    /// <summary>In the prestige cohort, buys the era change from the prestige screen once it is affordable; true when the new era's level is up.</summary>
+    public bool TryBuyEra()
+    {
+        if (!SavesForEra() || Balance < UpgradesManager.Instance!.GetPriceUpgrade(UpgradeType.Era)) return false;
+        DismissPopups();
+        if (!PressPastPopups(MainMenuView.c_PrestigeButtonName, 3f) || !PressPastPopups(PrestigeView.c_BuyButtonName, 3f))
+        {
+            Log.Warning($"Scripted player: the era could not be bought; pressable: {string.Join(", ", Ui.PressableButtons())}.");
+            return false;
+        }
+        RunUntil(() => EraManager.Instance is not { IsChanging: true }, 20f);
+        RunUntil(() => Ui.IsShown(MainMenuView.c_PlayButtonName) && TransitionView.Instance is not { IsVisible: true }, 5f);
+        PlayDailyScreens();
+        return true;
     }
 
     /// <summary>What stands over the menu and how the player gets past it, topmost first.</summary>
@@ -155,6 +209,9 @@ public sealed class ScriptedPlayer
     }
 
     static int GroupCount() => LevelManager.playerArmy?.UnitGroups.Count(g => g != null) ?? 0;
+
+    /// <summary>False: the menu turn buys nothing, so the army stays as it is (a steady load for long runs).</summary>
+    public bool Buys { get; init; } = true;
 
     /// <summary>Why the scripted player could not go on, or null; the simulation fails with it.</summary>
     public string? Failure { get; private set; }
@@ -331,6 +388,7 @@ public sealed class ScriptedPlayer
     {
         LastMultiplier = 0;
         LastCredited = 0;
+        LastPrisoner = null;
         if (!RunUntil(() => SuccessView.Instance is { IsVisible: true } || LightSuccessView.Instance is { IsVisible: true }, 10f))
         {
             Platform.Scenes.Load(GameEntry.c_GameScene);
@@ -338,28 +396,49 @@ public sealed class ScriptedPlayer
         }
         if (LightSuccessView.Instance is { IsVisible: true })
         {
-            // Between two campaign battles: the banner's next button leads on.
-            RunUntil(() => Ui.PressButton(LightSuccessView.c_NextBattleButtonName), 10f);
+            // Between two campaign battles: with adverts the caged prisoners are freed, then the banner's next button leads on.
+            if (m_Rewarded && LevelManager.ActivePrisonerCage is { IsAvailable: true }) LastPrisoner = ReleasePrisoners();
+            PressPastPopups(LightSuccessView.c_NextBattleButtonName, 10f);
             return;
         }
         var view = SuccessView.Instance!;
         bool ux = SuccessView.IsNewLayout;
         // A level that earned nothing has nothing to triple and no advert on offer.
-        if (m_Rewarded && view.Credited > 0) TakeAdvert(ux ? SuccessView.c_MultiplierButtonUXName : SuccessView.c_MultiplierButtonName);
+        if (m_Rewarded && view.Reward.Credited > 0) TakeAdvert(ux ? SuccessView.c_MultiplierButtonUXName : SuccessView.c_MultiplierButtonName);
         string next = ux ? SuccessView.c_ContinueButtonUXName : SuccessView.c_ContinueButtonName;
         RunUntil(() => Ui.IsShown(next), 30f);
         RunUntil(() => DailyObjectivesManager.Instance is not { } objectives
             || (objectives.slotObjectiveList.Count > 0 && !objectives.IsRunningCheck), 5f);
-        LastMultiplier = view.m_ScoreMult;
-        LastCredited = view.Credited;
-        if (RunUntil(() => Ui.PressButton(next), 5f)) return;
+        LastMultiplier = view.Reward.Multiplier;
+        LastCredited = view.Reward.Credited;
+        if (PressPastPopups(next, 5f)) return;
         Platform.Scenes.Load(GameEntry.c_GameScene);
     }
+
+    string? ReleasePrisoners()
+    {
+        var before = LevelManager.playerArmy?.UnitGroups.ToList() ?? new List<UnitGroup>();
+        // The button comes after the banner's path; it checks its advert once a second.
+        if (!PressPastPopups(PrisonerReleaseButton.c_ButtonName, 10f)) return null;
+        RunUntil(() => !Platform.Publisher.IsShowingAdvert, 30f);
+        var freed = LevelManager.playerArmy?.UnitGroups.FirstOrDefault(g => g != null && !before.Contains(g));
+        return freed?.GetGroupType().ToString();
+    }
+
+    /// <summary>
+    /// Presses <paramref name="button"/> once it can be reached, closing first an announcement or a
+    /// message over it (an unlock announced just before the battle opens over the level end).
+    /// </summary>
+    bool PressPastPopups(string button, float seconds) => RunUntil(() =>
+    {
+        if (Ui.PressButton(UnlockUnitView.c_OkButtonName) || Ui.PressButton(TextPopup.c_OkButtonName)) return false;
+        return Ui.PressButton(button);
+    }, seconds);
 
     /// <summary>Presses the advert button once it is offered and watches the advert to its end.</summary>
     void TakeAdvert(string button)
     {
-        if (!RunUntil(() => Ui.PressButton(button), 30f)) return;
+        if (!PressPastPopups(button, 30f)) return;
         RunUntil(() => !Platform.Publisher.IsShowingAdvert, 30f);
         RunUntil(() => ScoreView.Instance is not { IsCounting: true }, 10f);
     }

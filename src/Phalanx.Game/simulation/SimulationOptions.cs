@@ -14,6 +14,12 @@ public sealed class SimulationOptions
     public float FrameDelta = 1f / 60f;
     /// <summary>The scripted player takes the level end's ×3 advert.</summary>
     public bool Rewarded;
+    /// <summary>The scripted player buys soldiers and cells in the menu; off keeps the army as saved.</summary>
+    public bool Buy = true;
     /// <summary>Virtual seconds a battle may take before the run gives up on it (the game's own time-out comes first).</summary>
     public float MaxBattleSeconds = 600f;
+    /// <summary>The calendar's local moment when the first level starts; null keeps the machine's clock (unless hours pass per level).</summary>
+    public DateTime? Clock;
+    /// <summary>Hours the calendar moves on after each level, as if the player came back later.</summary>
+    public double HoursPerLevel;
 }

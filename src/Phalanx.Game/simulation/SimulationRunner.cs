@@ -19,7 +19,7 @@ public sealed class SimulationRunner
     {
         m_Options = options;
         m_Output = output;
-        m_Player = new ScriptedPlayer(options.Precision, options.Seed, options.FrameDelta, options.Rewarded);
+        m_Player = new ScriptedPlayer(options.Precision, options.Seed, options.FrameDelta, options.Rewarded) { Buys = options.Buy };
     }
 
     public IReadOnlyList<BattleRecord> Battles => m_Battles;
@@ -43,6 +43,7 @@ public sealed class SimulationRunner
     {
         var total = Stopwatch.StartNew();
         Rng.Global = new Rng(m_Options.Seed);
+        var calendar = UseCalendar();
         // The perk offers follow the run's seed too, so a run can be repeated.
         var offers = new Rng(m_Options.Seed ^ 0x5EED);
         PerksManager.OfferSeed = () => offers.Range(0, int.MaxValue);
@@ -57,6 +58,7 @@ public sealed class SimulationRunner
                 break;
             }
             m_Battles.Add(record);
+            calendar?.Advance(TimeSpan.FromHours(m_Options.HoursPerLevel));
             m_Output.WriteLine(record.ToJson());
             m_Output.Flush();
         }
@@ -64,6 +66,17 @@ public sealed class SimulationRunner
         m_Output.Flush();
         return ok;
     }
+
+    // A run on its own calendar: the daily features see the given moment and the hours between levels.
+    Phalanx.Engine.Timing.ManualCalendar? UseCalendar()
+    {
+        if (m_Options.Clock == null && m_Options.HoursPerLevel <= 0) return null;
+        var calendar = new Phalanx.Engine.Timing.ManualCalendar(m_Options.Clock ?? DateTime.Now, LocalOffset(m_Options.Clock ?? DateTime.Now));
+        Phalanx.Engine.Timing.Calendar.Current = calendar;
+        return calendar;
+    }
+
+    static TimeSpan LocalOffset(DateTime local) => TimeZoneInfo.Local.GetUtcOffset(local);
 
     bool RunUntil(Func<bool> condition, float seconds) => Platform.Loop.RunUntil(condition, seconds, m_Options.FrameDelta);
 
@@ -88,6 +101,11 @@ public sealed class SimulationRunner
             cohort = Platform.Publisher.Cohort ?? "",
             mode = GameModeManager.Instance?.GameMode?.GetType().Name ?? "",
         };
+        var meta = m_Player.PlayDailyScreens();
+        record.daily = meta.DailyStep;
+        record.offline = meta.OfflineCollected;
+        if (m_Player.TryBuyEra()) record.level = Progression.Level;
+        record.era = EraManager.Instance?.CurrentEra.ToString() ?? nameof(EEra.Medieval);
         record.soldierPrice = UpgradesManager.Instance?.GetPriceUpgrade(UpgradeType.Soldiers) ?? 0;
         // Between two battles of a campaign the army is the campaign's: nothing is bought.
         bool campaignRunning = GameModeManager.Instance?.GameMode is GauntletMode { IsUnset: false };
@@ -148,6 +166,11 @@ public sealed class SimulationRunner
                 record.opponentStrength = record.opponent.Sum(u => (double)levels.ComputeMetaScore(u.Type, u.Level));
         }
 
+        record.boss = BattleLevel.IsBossLevel;
+        record.cage = LevelManager.ActivePrisonerCage is { IsAvailable: true };
+        var castle = record.boss ? Castle.CurrentCastle : null;
+        if (castle != null) record.castle = new CastleRecord { maxHealth = castle.MaxHealth, garrison = castle.Garrison.Count };
+
         if (!RunUntil(BattleOver, m_Options.MaxBattleSeconds))
         {
             Log.Error("Simulation: the battle did not end.");
@@ -158,6 +181,7 @@ public sealed class SimulationRunner
         record.playerLeft = LevelManager.playerArmy?.UnitsLeft ?? 0;
         record.opponentLeft = LevelManager.opponentArmy?.UnitsLeft ?? 0;
         record.score = GameController.score;
+        if (record.castle != null && castle != null) record.castle.health = castle.Health;
         if (campaign != null)
         {
             campaign.state = GauntletMode.CampaignState.ToString();
@@ -169,6 +193,7 @@ public sealed class SimulationRunner
         m_Player.FinishLevel();
         record.multiplier = m_Player.LastMultiplier;
         record.credited = m_Player.LastCredited;
+        if (campaign != null) campaign.prisoner = m_Player.LastPrisoner;
         // The balance once the level end has paid out.
         record.coins = Platform.Store.GetInt(MoneyManager.c_MoneyKey, 0);
         record.wallSeconds = wall.Elapsed.TotalSeconds;

@@ -6,8 +6,10 @@ public static partial class GameSceneBuilder
     // the menu under the battle counters, the level end above both, popups and covers on top.
     static partial void AddViews(SceneManager scenes)
     {
+        scenes.Create("SoundManager").AddComponent<SoundManager>();
         scenes.Create("MainMenuView").AddComponent<MainMenuView>();
         scenes.Create("TutorialView").AddComponent<TutorialView>();
+        scenes.Create("TutorialManager").AddComponent<TutorialManager>();
         scenes.Create("InGameView").AddComponent<InGameView>();
         scenes.Create("HUDView").AddComponent<HUDView>();
         scenes.Create("CurrencyView").AddComponent<CurrencyView>();
@@ -18,6 +20,7 @@ public static partial class GameSceneBuilder
         scenes.Create("LightSuccessView").AddComponent<LightSuccessView>();
         scenes.Create("ProgressionView").AddComponent<ProgressionView>();
         scenes.Create("LightMenuView").AddComponent<LightMenuView>();
+        scenes.Create("BossLevelView").AddComponent<BossLevelView>();
         scenes.Create("PerksManager").AddComponent<PerksManager>();
         scenes.Create("PerkSelectionView").AddComponent<PerkSelectionView>();
         scenes.Create("DailyObjectiveView").AddComponent<DailyObjectiveView>();
@@ -25,6 +28,7 @@ public static partial class GameSceneBuilder
         Popup.Create<TextPopup>(popups, "TextPopup", PopupType.Text);
         Popup.Create<LightMenuPopup>(popups, "LightMenuPopup", PopupType.LightMenu);
         popups.AddComponent<PopupView>();
+        scenes.Create("SettingsView").AddComponent<SettingsView>();
         scenes.Create("TransitionView").AddComponent<TransitionView>();
         scenes.Create("FadeView").AddComponent(new FadeView { m_VisibleAtStart = true });
         scenes.Create("ProgressNotice").AddComponent<ProgressNotice>();

@@ -4,10 +4,12 @@ public static partial class GameSceneBuilder
 {
     static partial void AddWorld(SceneManager scenes)
     {
-        Floor.Build(scenes);
+        var floor = Floor.Build(scenes);
+        var theme = scenes.Create("ThemeManager").AddComponent(new ThemeManager { m_Floor = floor });
         var zoning = scenes.Create("ZoningManager");
         var decor = zoning.AddComponent<DecorGenerator>();
-        zoning.AddComponent(new ZoningManager { m_BackgroundCreator = decor });
+        zoning.AddComponent(new ZoningManager { m_BackgroundCreator = decor, m_ThemeManager = theme });
+        zoning.AddComponent<GroundObstaclesManager>();
         animCamera.Build(scenes);
     }
 }

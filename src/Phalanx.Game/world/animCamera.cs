@@ -113,6 +113,8 @@ public class animCamera : SingletonMB<animCamera>
     public void Init()
     {
         m_LastResult = null;
+        m_CenterToCage = false;
+        m_Cage = null;
         if (!TryComputeGoal(out m_GoalPos, out m_ZoomGoal)) return;
         m_Position = m_GoalPos;
         m_Zoom = m_ZoomGoal;
@@ -155,11 +157,31 @@ public class animCamera : SingletonMB<animCamera>
         if (camera != null) camera.FieldOfView = m_FieldOfView;
     }
 
+    public const float c_CageLookAhead = 4.5f;
+
+    public bool m_CenterToCage;
+    public PrisonerCage? m_Cage;
+
+    /// <summary>From now on until the next level the camera looks at the prisoner cage, from the cage's own distance.</summary>
+    public void CenterCameraToCage(PrisonerCage cage)
+    {
+        m_Cage = cage;
+        m_CenterToCage = true;
+    }
+
     /// <summary>The pivot and distance that frame what the current state shows; false when there is nothing to frame.</summary>
     public bool TryComputeGoal(out Vector3 pivot, out float zoom)
     {
         pivot = default;
         zoom = 0f;
+        if (m_CenterToCage && m_Cage != null && m_Cage.IsAlive)
+        {
+            // Looked at from a little beyond, the cage stands between the banner and its buttons.
+            pivot = m_Cage.Position + new Vector3(0f, 0f, c_CageLookAhead);
+            zoom = m_Cage.m_Zoom;
+            timingAnimation = c_EndRate;
+            return true;
+        }
         int count;
         CameraFraming.SafeRect frame;
         float minZoom;
@@ -273,11 +295,20 @@ public class animCamera : SingletonMB<animCamera>
         return 8;
     }
 
+    /// <summary>A boss castle's footprint (its height standing in for the soldiers'); scenery castles are not framed.</summary>
     int CastlePoints(int at)
     {
-        var castle = BattleLevel.LiveCastle?.GetTransform();
-        if (castle == null) return 0;
-        var box = new AxisBox(castle.Position, new Vector3(6f, 0f, 6f));
+        if (!BattleLevel.IsBossLevel) return 0;
+        var live = BattleLevel.LiveCastle;
+        if (live is Castle castle)
+        {
+            var footprint = new AxisBox(castle.Owner.Position, new Vector3(castle.m_BoxSize.X, 0f, castle.m_BoxSize.Z));
+            CameraFraming.Corners(footprint, castle.m_BoxSize.Y, 0f, m_Points.AsSpan(at, 8));
+            return 8;
+        }
+        var node = live?.GetTransform();
+        if (node == null) return 0;
+        var box = new AxisBox(node.Position, new Vector3(6f, 0f, 6f));
         CameraFraming.Corners(box, 6f, 0f, m_Points.AsSpan(at, 8));
         return 8;
     }

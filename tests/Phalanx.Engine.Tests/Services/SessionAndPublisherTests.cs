@@ -16,18 +16,18 @@ public class SessionAndPublisherTests : IDisposable
     [Fact]
     public void The_cohort_option_is_stored_and_kept_by_later_sessions()
     {
-        Session.Open(new SessionOptions { DataDir = m_Dir, Cohort = "AB_MergeEvolution" });
-        Assert.Equal("AB_MergeEvolution", Platform.Publisher.Cohort);
+        Session.Open(new SessionOptions { DataDir = m_Dir, Cohort = Constants.AbTest.c_MergeEvolution });
+        Assert.Equal(Constants.AbTest.c_MergeEvolution, Platform.Publisher.Cohort);
         Platform.Publisher.TrackEvent("UnitMerge", new Dictionary<string, object> { ["UnitType"] = 3 });
         Session.Close();
 
         Session.Open(new SessionOptions { DataDir = m_Dir });
-        Assert.Equal("AB_MergeEvolution", Platform.Publisher.Cohort);
-        Platform.Publisher.Cohort = "AB_LifeBar"; // changed while running: stored too
+        Assert.Equal(Constants.AbTest.c_MergeEvolution, Platform.Publisher.Cohort);
+        Platform.Publisher.Cohort = Constants.AbTest.c_LifeBar; // changed while running: stored too
         Session.Close();
 
         Session.Open(new SessionOptions { DataDir = m_Dir });
-        Assert.Equal("AB_LifeBar", Platform.Publisher.Cohort);
+        Assert.Equal(Constants.AbTest.c_LifeBar, Platform.Publisher.Cohort);
         string events = File.ReadAllText(Path.Combine(m_Dir, "events.jsonl"));
         Assert.Contains("\"name\":\"UnitMerge\",\"parameters\":{\"UnitType\":3}", events);
         Assert.True(File.Exists(Path.Combine(m_Dir, "phalanx.log")));

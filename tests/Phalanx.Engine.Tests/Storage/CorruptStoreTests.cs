@@ -134,4 +134,37 @@ public class CorruptStoreTests
         using var reopened = new SqliteKeyValueStore(dir.Path);
         Assert.Equal("value 0", reopened.GetString("k0"));
     }
+    [Fact]
+    public void An_empty_store_file_is_logged_and_a_fresh_store_starts_in_it()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllBytes(dir.File("prefs.db"), Array.Empty<byte>());
+        using var log = Log.Capture();
+        using var store = new SqliteKeyValueStore(dir.Path);
+        store.SetInt("level", 2);
+        Assert.True(store.IsOpen);
+        Assert.Contains(log.All, l => l.Level == LogLevel.Warning && l.Message.Contains("is empty (0 bytes)"));
+    }
+
+    [Theory]
+    [InlineData(3_000_000_000L, int.MaxValue)]
+    [InlineData(-3_000_000_000L, int.MinValue)]
+    [InlineData(2_147_483_647L, int.MaxValue)]
+    public void A_stored_integer_beyond_32_bits_is_held_at_the_nearest_end_instead_of_wrapping(long stored, int expected)
+    {
+        using var dir = new TempFolder();
+        new SqliteKeyValueStore(dir.Path).Dispose();
+        using (var db = new SqliteConnection($"Data Source={dir.File("prefs.db")};Pooling=False"))
+        {
+            db.Open();
+            using var insert = db.CreateCommand();
+            insert.CommandText = "INSERT INTO prefs(key, type, value) VALUES('money', 'int', $v)";
+            insert.Parameters.AddWithValue("$v", stored);
+            insert.ExecuteNonQuery();
+        }
+        using var log = Log.Capture();
+        using var store = new SqliteKeyValueStore(dir.Path);
+        Assert.Equal(expected, store.GetInt("money"));
+        Assert.Equal(stored != expected, log.Contains("outside the 32-bit range"));
+    }
 }

@@ -10,7 +10,7 @@ namespace Phalanx.Engine.Tests.Storage;
 /// The simulator, as a child process on a real store, killed at random writes around its first
 /// level end: whatever moment the kill hits, the stored level and the stored coins agree.
 /// </summary>
-public class LevelEndKillTests
+public class LevelEndKillTests(Xunit.Abstractions.ITestOutputHelper log)
 {
     internal const string ChildCommand = "simulate-then-kill";
     const int c_Kills = 20;
@@ -97,6 +97,7 @@ public class LevelEndKillTests
                 var kills = Enumerable.Range(0, c_Kills).Select(i => random.Next(Math.Max(1, over - 3), writes + 1)).ToArray();
                 var children = kills.Select((k, i) => (k, folder: Path.Combine(root.Path, "kill" + i), process: (Process?)null)).ToArray();
                 for (int i = 0; i < children.Length; i++) children[i].process = Start(children[i].folder, children[i].k);
+                int before = 0, due = 0, paid = 0;
                 foreach (var (k, folder, process) in children)
                 {
                     string errorsOfKill = process!.StandardError.ReadToEnd();
@@ -108,6 +109,9 @@ public class LevelEndKillTests
                     string at = $"killed at write {k} of {writes} (battle over at {over}): {stored}";
                     Assert.True(stored.CompleteLevel == stored.Level, at);
                     int coins = stored.Money + stored.Due;
+                    if (stored.Level == 1) before++;
+                    else if (stored.HasDue) due++;
+                    else paid++;
                     if (stored.Level == 1) Assert.True(coins == 0 && !stored.HasDue, at);
                     else
                     {
@@ -117,6 +121,7 @@ public class LevelEndKillTests
                     }
                     Assert.True(MoneyAfterRestart(folder) == coins, at);
                 }
+                log.WriteLine($"{c_Kills} kills among writes {Math.Max(1, over - 3)}..{writes}: {before} before the level-up, {due} with the credit due (paid at the restart), {paid} after the level end paid; score {score}, final balance {finalMoney}");
             }
         }
         finally

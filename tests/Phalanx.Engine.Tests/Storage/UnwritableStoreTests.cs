@@ -118,4 +118,34 @@ public class UnwritableStoreTests
         }
         Log.Info("after");
     }
+    [Fact]
+    public void A_read_only_data_folder_plays_from_the_saved_level_and_says_once_that_progress_is_not_kept()
+    {
+        using var dir = new TempFolder();
+        using var log = Log.Capture();
+        try
+        {
+            // A save at level 3 with coins, from an earlier run.
+            Session.Open(new SessionOptions { DataDir = dir.Path });
+            Assert.True(new SimulationRunner(new SimulationOptions { Levels = 2, DataDir = dir.Path }, TextWriter.Null).RunBooted());
+            int coins = Platform.Store.GetInt(MoneyManager.c_MoneyKey);
+            Session.Close();
+            if (!UnwritableStoreTests.MakeReadOnly(dir.Path, true)) return; // this machine cannot make a folder read-only
+
+            Session.Open(new SessionOptions { DataDir = dir.Path });
+            var runner = new SimulationRunner(new SimulationOptions { Levels = 1, DataDir = dir.Path }, TextWriter.Null);
+            Assert.True(runner.RunBooted());
+            Assert.Equal(3, runner.Battles[0].level);
+            Assert.True(runner.Battles[0].coins >= coins);
+            Assert.Single(log.All, l => l.Message.Contains("progress will not be kept"));
+            Assert.Single(log.All, l => l.Message.StartsWith("Shown to the player: Progress will not be kept: the save cannot be written"));
+            Assert.Single(log.All, l => l.Message.StartsWith("Cannot append to"));
+        }
+        finally
+        {
+            Session.Close();
+            Platform.ResetCore();
+            UnwritableStoreTests.MakeReadOnly(dir.Path, false);
+        }
+    }
 }

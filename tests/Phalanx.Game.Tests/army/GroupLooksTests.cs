@@ -7,7 +7,7 @@ using S = EUnitType;
 public class GroupLooksTests
 {
     static readonly int[] s_Cells = { 30, 31, 32, 37, 38, 39, 44, 45, 46 };
-    static readonly int[] s_Levels = { 0, 1, 2, 3, 4, 0, 1, 2, 4 };
+    static readonly int[] s_Levels = { 0, 1, 2, 3, 4, 5, 1, 2, 4 };
 
     /// <summary>The ground box (min x, min z, max x, max z) that every drawn part of the group covers.</summary>
     static (float X0, float Z0, float X1, float Z1) Footprint(UnitGroup group)
@@ -59,6 +59,19 @@ public class GroupLooksTests
     }
 
     [Fact]
+    public void AGivenGroup_GrowsInToTheSizeThatFitsItsCell()
+    {
+        HeadlessGame.Boot(new() { PointerOnGrid = true, PrepareStore = _ => SavedArmy.SeedGlobal(SavedArmy.OnGrid(S.Soldier, 0, 38)) });
+        var group = HeadlessGame.Army.GiveGain(new GainParameters(S.Big, 2, ESpawnType.GRID))!;
+        var container = group.m_UnitContainer!;
+        Assert.True(container.LocalScale.X < 0.5f, "the new group grows in from small");
+        Platform.Loop.RunSeconds(0.5f);
+        float rest = group.GetComponent<GroupVisual>()!.RestScale;
+        Assert.True(rest < 0.99f, "nine big soldiers are shrunk to fit");
+        Assert.Equal(rest, container.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void AtTheCharge_AShrunkGroupFightsAtItsTrueSizeAndSpacing()
     {
         var scene = HeadlessGame.Boot(new() { PointerOnGrid = true, PrepareStore = _ => SavedArmy.SeedGlobal(SavedArmy.OnGrid(S.Big, 2, 38)) });
@@ -82,20 +95,26 @@ public class GroupLooksTests
         }
     }
 
-    [Fact]
-    public void AMerge_ShowsItsLevelUpForTheWholeSecond_AndTheMergedGroupPops()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // dropped straight on the target, the dragged group never moved over it
+    public void AMerge_ShowsItsLevelUpForTheWholeSecond_AndTheMergedGroupPops(bool slideOver)
     {
         var scene = HeadlessGame.Boot(new() { PointerOnGrid = true, PrepareStore = _ => SavedArmy.SeedGlobal(SavedArmy.OnGrid(S.Soldier, 1, 37), SavedArmy.OnGrid(S.Soldier, 1, 38)) });
         Platform.Loop.RunSeconds(0.5f);
         var hud = HUDView.Instance!;
 
-        scene.Drag(37, release: 38, over: new[] { 38 });
+        scene.Drag(37, release: 38, over: slideOver ? new[] { 38 } : Array.Empty<int>());
         var merged = HeadlessGame.At(38)!;
+        Assert.Equal(2, merged.GetGroupLevel());
         var container = merged.m_UnitContainer!;
         float rest = merged.GetComponent<GroupVisual>()!.RestScale;
         Platform.Loop.RunSeconds(0.05f);
         Assert.True(container.LocalScale.X > rest * 1.1f, $"the merged group does not pop: scale {container.LocalScale.X}, at rest {rest}");
         Assert.NotNull(Platform.Scenes.Find(GroupLevelUpEffect.c_Name));
+        // The label stands over the merged group.
+        Assert.True(Platform.Ui.TryWorldToCanvas(merged.Position, out var over));
+        Assert.True(Vector2.Distance(over + hud.m_Offset, hud.m_Master!.AnchoredPosition) < 20f, $"the label is at {hud.m_Master.AnchoredPosition}, the group under {over}");
 
         float shownFor = 0.05f;
         while (shownFor < 0.95f)

@@ -74,6 +74,8 @@ public class SavedGroupPlacementTests
             Assert.Contains(SavedArmy.Record((EUnitType)77, 1, 37), stored);
             Assert.Contains(SavedArmy.Record(EUnitType.Soldier, 2, 38), stored);
             Assert.Contains(log.All, l => l.Level == LogLevel.Error && l.Message.Contains("stays in the save as it is"));
+            // Its cell is not handed to a new group, so the two never meet on it.
+            Assert.True(HeadlessGame.Army.IsIDTaken(37));
         }
         finally
         {

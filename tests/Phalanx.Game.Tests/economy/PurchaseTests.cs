@@ -7,7 +7,7 @@ public class PurchaseTests
     static int OpponentUnits => LevelManager.Instance?.GetCurrentFormation()?.UnitCount ?? UpgradesManager.c_FallbackOpponentUnitCount;
 
     [Fact]
-    public void SoldiersAndCellsAreBoughtAtTheirPricesThroughTheMenu()
+    public void TheFirstSoldierCostsThirty_ThenEachOneThePriceOfItsStep()
     {
         using var economy = HeadlessGame.Boot(new() { OnDisk = true, PrepareStore = s => s.SetInt("money", 20000) });
         int n = OpponentUnits;
@@ -31,7 +31,15 @@ public class PurchaseTests
         }
         Assert.Equal(4, HeadlessGame.Store.GetInt("upgrade0Step"));
         Assert.Equal("True", OrvanePackages.Tech.SaveManager.Instance.GetKey("firstunitbought"));
+        Assert.Equal(expected, HeadlessGame.Store.GetInt("money"));
+    }
 
+    [Fact]
+    public void EachCellCostsThePriceForTheCellsAlreadyOpen_AndOpensTheNextOne()
+    {
+        using var economy = HeadlessGame.Boot(new() { OnDisk = true, PrepareStore = s => s.SetInt("money", 20000) });
+        int n = OpponentUnits;
+        int expected = 20000;
         for (int cells = 9; cells < 12; cells++)
         {
             int price = UpgradePrices.Cell(cells, 49, n, 1f);

@@ -92,4 +92,27 @@ public class ScriptedBuyingTests
         Assert.True(Platform.Loop.RunUntil(player.TryFireGauge, 30f), string.Join(", ", Phalanx.Engine.Ui.UiTestDriver.ForPlatform().PressableButtons()));
         Platform.ResetCore();
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(Constants.AbTest.c_NewSuccessView)]
+    public void AnUnlockAnnouncedDuringTheBattle_IsClosedAtTheLevelEnd_AndTheAdvertStillTriples(string? cohort)
+    {
+        HeadlessGame.Boot(cohort);
+        var player = new ScriptedPlayer(precision: 0, seed: 5, rewarded: true);
+        Assert.True(Platform.Loop.RunUntil(ScriptedPlayer.GaugeReady, 10f));
+        Assert.True(Platform.Loop.RunUntil(player.TryFireGauge, 30f));
+        Assert.True(Platform.Loop.RunUntil(() => GameController.gameState == gameStateList.playing, 10f));
+        // Announced a moment after the last merge, once the battle had begun: it stays over the level end.
+        GroupManager.Instance!.ShowPopUp(EUnitType.Archer);
+        Assert.True(Platform.Loop.RunUntil(() => GameController.gameState is gameStateList.levelPassed or gameStateList.gameOver, 300f));
+
+        player.FinishLevel();
+
+        Assert.True(player.LastCredited > 0);
+        Assert.Equal(0, player.LastCredited % 3);
+        Assert.Single(Platform.Events.Named("rewardedCompleted"));
+        Assert.False(UnlockUnitView.Instance is { IsVisible: true });
+        Platform.ResetCore();
+    }
 }

@@ -27,6 +27,8 @@ public sealed class DailyObjectivesTests
 
     static void NextScene(HeadlessGame game)
     {
+        // The daily reward calendar stays out of the balance these tests count.
+        HeadlessGame.Store.SetString(DailyRewardManager.c_PlayDateKey, DailyRewardManager.FormatDate(Phalanx.Engine.Timing.Calendar.Current.Now));
         Platform.Scenes.Load(GameEntry.c_GameScene);
         game.RunUntilGameSceneStarted();
     }

@@ -27,7 +27,7 @@ public class SuccessViewTests
         controller.StartGame();
         controller.AddScore(Vector3.Zero, score);
         var view = SuccessView.Instance!;
-        view.m_Roll = () => roll;
+        view.Reward.Roll = () => roll;
         var level = StandInLevel.Current;
         (level.Player.UnitsLeft, level.Opponent.UnitsLeft) = won ? (4, 0) : (0, 3);
         controller.BattleFinished();
@@ -51,7 +51,7 @@ public class SuccessViewTests
         var view = EndBattle(won, score: 250, roll: 80);
 
         // Credited the moment the screen opens, before the wheel has turned.
-        Assert.Equal(2, view.m_ScoreMult);
+        Assert.Equal(2, view.Reward.Multiplier);
         Assert.Equal(before + 500, Balance);
         Assert.Equal(500f, CoinsCollected);
         Assert.Equal("+250" + Coin, Ui.TextOf(ux ? "GainTextUX" : "GainText"));
@@ -92,7 +92,7 @@ public class SuccessViewTests
         using var log = Log.Capture();
         view.RvMoneyMultiplied(3);
         Assert.Equal(before + 1500, Balance);
-        Assert.Equal(1500, view.Credited);
+        Assert.Equal(1500, view.Reward.Credited);
         Assert.True(log.Contains("SuccessView: the advert's reward was already given at this level end.", LogLevel.Warning));
 
         Assert.True(Ui.TapButton(ux ? SuccessView.c_ContinueButtonUXName : SuccessView.c_ContinueButtonName, out why), why);
@@ -124,10 +124,13 @@ public class SuccessViewTests
         Assert.True(Platform.Loop.RunUntil(() => !ScoreView.Instance!.IsCounting, 3f));
 
         int credited = Balance - before;
-        Assert.Equal(130 * SuccessView.MultiplierFromRoll(roll) * (advert ? 3 : 1), credited);
-        Assert.Equal(credited, view.Credited);
+        Assert.Equal(130 * LevelEndReward.MultiplierFromRoll(roll) * (advert ? 3 : 1), credited);
+        Assert.Equal(credited, view.Reward.Credited);
         Assert.Equal("+" + credited + Coin, Ui.TextOf(ux ? "GainTextUX" : "GainText"));
         Assert.Equal(credited + Coin, Ui.TextOf("ScoreText"));
+        // The balance at the top left, once the coins have flown to it.
+        game.RunSeconds(2f);
+        Assert.Equal(Balance.ToString(), Ui.TextOf("ObjectivesMoneyText"));
     }
 
     [Theory]
@@ -166,7 +169,7 @@ public class SuccessViewTests
     [InlineData(91, 3)]
     [InlineData(99, 3)]
     public void TheRollGivesX1ToSeventyX2ToNinetyElseX3(int roll, int multiplier) =>
-        Assert.Equal(multiplier, SuccessView.MultiplierFromRoll(roll));
+        Assert.Equal(multiplier, LevelEndReward.MultiplierFromRoll(roll));
 
     [Theory]
     [InlineData(3, false, true, 10, 2)]   // a failed campaign: one step more
@@ -181,7 +184,7 @@ public class SuccessViewTests
         GameModeManager.Instance!.Init(new StandInCampaignEnd { CampaignLevel = campaignLevel, IsCampaignWon = won, IsCampaignFailed = failed });
         int before = Balance;
         var view = EndBattle(won, score: 100, roll);
-        Assert.Equal(multiplier, view.m_ScoreMult);
+        Assert.Equal(multiplier, view.Reward.Multiplier);
         Assert.Equal(before + 100 * multiplier, Balance);
     }
 
@@ -189,7 +192,7 @@ public class SuccessViewTests
     public void WithoutAWheel_TheLevelEndStillCreditsCountsAndOffersToContinue()
     {
         var game = Boot(null);
-        SuccessView.Instance!.m_Roulette = null;
+        SuccessView.Instance!.m_Classic.Roulette = null;
         int before = Balance;
         EndBattle(won: true, score: 120, roll: 95);
         Assert.Equal(before + 360, Balance);

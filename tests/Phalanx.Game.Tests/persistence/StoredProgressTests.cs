@@ -19,6 +19,17 @@ public class StoredProgressTests
         else Assert.Contains(log.All, l => l.Level == LogLevel.Warning && l.Message.Contains("\"money\"") && l.Message.Contains(logged));
     }
 
+    [Fact]
+    public void A_negative_stored_upgrade_step_reads_as_the_first_and_is_told_once_however_often_it_is_read()
+    {
+        string key = string.Format(System.Globalization.CultureInfo.InvariantCulture, UpgradesManager.c_UpgradeStepKeyFormat, (int)UpgradeType.Soldiers);
+        using var log = Log.Capture();
+        HeadlessGame.Boot(prepareStore: store => store.SetInt(key, -2));
+        var upgrades = UpgradesManager.Instance!;
+        for (int i = 0; i < 5; i++) Assert.Equal(0, upgrades.GetUpgradeStep(UpgradeType.Soldiers));
+        Assert.Single(log.All, l => l.Message.Contains($"\"{key}\" = -2 is outside"));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-3)]

@@ -20,6 +20,111 @@ public class GameFlowTests
         Tap(MainMenuView.c_PlayButtonName);
     }
 
+    /// <summary>The menu as the player finds it: the play button with its gauge, the balance and the level on screen, no battle screens.</summary>
+    static void AssertMenu(MainMenuView menu, int coins, int level)
+    {
+        Assert.Equal(1f, Alpha<MainMenuView>());
+        Assert.True(menu.Group.Interactable);
+        Assert.Equal(1f, Alpha<CurrencyView>());
+        Assert.Equal(coins.ToString(), Ui.TextOf("CoinText"));
+        Assert.Equal($"Level {level}", Ui.TextOf("LevelText"));
+        // The balance and the level are on screen, not just set.
+        var window = Platform.Ui.ScreenRectInCanvas;
+        foreach (var counter in new[] { "CoinPill", "LevelPill" })
+        {
+            var rect = Platform.Ui.Find(counter)!.CanvasRect;
+            Assert.True(rect.Y >= window.Y && rect.YMax <= window.YMax && rect.X >= window.X && rect.XMax <= window.XMax, $"{counter} at {rect} is off the window {window}");
+        }
+        Assert.Equal("", Ui.TextOf("ScoreText"));
+        Assert.Equal(0f, Alpha<InGameView>());
+        Assert.Equal(0f, Alpha<SuccessView>());
+        Assert.Equal(0f, Alpha<FadeView>());
+        Assert.DoesNotContain(SuccessView.c_ContinueButtonName, Ui.PressableButtons());
+    }
+
+    /// <summary>A new unit type may be announced over the menu; its OK comes after a moment.</summary>
+    static void CloseAnUnlockAnnouncement(HeadlessGame game)
+    {
+        if (UnlockUnitView.Instance is not { IsVisible: true }) return;
+        Assert.DoesNotContain(MainMenuView.c_PlayButtonName, Ui.PressableButtons());
+        Assert.True(Platform.Loop.RunUntil(() => Ui.PressableButtons().Contains(UnlockUnitView.c_OkButtonName), 5f));
+        Tap(UnlockUnitView.c_OkButtonName);
+        game.RunSeconds(0.35f);
+    }
+
+    static void StartTheBattle(HeadlessGame game)
+    {
+        CloseAnUnlockAnnouncement(game);
+        TapPlayAtTheCentre();
+        Assert.True(Platform.Loop.RunUntil(() => GameController.gameState == gameStateList.playing, 2f));
+    }
+
+    /// <summary>Runs the battle to its end; whether it was won.</summary>
+    static bool FightToTheEnd()
+    {
+        Assert.True(Platform.Loop.RunUntil(() => GameController.gameState != gameStateList.playing, 200f), "the battle never ended");
+        return GameController.gameState == gameStateList.levelPassed;
+    }
+
+    /// <summary>The level end, once it has faded in and shows its continue button; the balance then.</summary>
+    static int WaitForNext()
+    {
+        Assert.True(Platform.Loop.RunUntil(() => Alpha<SuccessView>() == 1f, 3.5f));
+        Assert.True(Platform.Loop.RunUntil(() => Ui.IsShown(SuccessView.c_ContinueButtonName), 10f));
+        return MoneyManager.Instance!.Money;
+    }
+
+    [Fact]
+    public void TheMenu_ShowsThePlayButtonTheBalanceAndTheLevel_AndNoBattleScreen()
+    {
+        var game = Boot();
+        var menu = MainMenuView.Instance!;
+        game.RunSeconds(0.35f);
+        AssertMenu(menu, coins: 0, level: 1);
+    }
+
+    [Fact]
+    public void APlayTap_FadesTheMenuOut_AndBringsInTheBattleScreenWithItsCounter()
+    {
+        var game = Boot();
+        var menu = MainMenuView.Instance!;
+        game.RunSeconds(0.35f);
+        StartTheBattle(game);
+        Assert.False(menu.Group.Interactable);
+        game.RunSeconds(0.35f);
+        Assert.Equal(0f, Alpha<MainMenuView>());
+        Assert.Equal(0f, Alpha<CurrencyView>());
+        Assert.Equal(1f, Alpha<InGameView>());
+        Assert.Equal(GameController.score + MoneyManager.c_MoneySymbol, Ui.TextOf("ScoreText"));
+        Assert.DoesNotContain(MainMenuView.c_PlayButtonName, Ui.PressableButtons());
+    }
+
+    [Fact]
+    public void AtTheBattlesEnd_TheLevelEndFadesIn_CreditsTheScoreTimesTheMultiplier_AndOffersNext()
+    {
+        var game = Boot();
+        game.RunSeconds(0.35f);
+        StartTheBattle(game);
+        bool won = FightToTheEnd();
+        int score = GameController.score;
+        Assert.True(score > 0);
+        Assert.Equal(score + MoneyManager.c_MoneySymbol, Ui.TextOf("ScoreText"));
+        game.RunSeconds(0.5f);
+        Assert.Equal(0f, Alpha<SuccessView>());
+        // 0.6 s after the result (no advert this early), the level end fades in.
+        Assert.True(Platform.Loop.RunUntil(() => Alpha<SuccessView>() == 1f, 3f));
+        Assert.Equal(won ? "VICTORY" : "DEFEAT", Ui.TextOf("BannerText"));
+        int gain = score * SuccessView.Instance!.Reward.Multiplier;
+        Assert.Equal("+" + score + MoneyManager.c_MoneySymbol, Ui.TextOf("GainText"));
+        Assert.Equal("NEXT", UiKit.TextOf(Platform.Ui.Find<UiButton>(SuccessView.c_ContinueButtonName)!)!.Text);
+        Assert.Equal(gain, MoneyManager.Instance!.Money);
+
+        // The continue button comes with the others once the multiplier has been shown;
+        // by then a daily objective may have paid as well.
+        Assert.True(Platform.Loop.RunUntil(() => Ui.IsShown(SuccessView.c_ContinueButtonName), 10f));
+        Assert.True(MoneyManager.Instance.Money >= gain);
+    }
+
     [Fact]
     public void ThreeLevels_PlayedThroughTheScreens_ReloadBetweenLevelsAndKeepTheProgress()
     {
@@ -29,65 +134,14 @@ public class GameFlowTests
         {
             var menu = MainMenuView.Instance!;
             game.RunSeconds(0.35f);
-            // Menu: the play button with its gauge, the balance and the level; no battle screens.
-            Assert.Equal(1f, Alpha<MainMenuView>());
-            Assert.True(menu.Group.Interactable);
-            Assert.Equal(1f, Alpha<CurrencyView>());
-            Assert.Equal(coins.ToString(), Ui.TextOf("CoinText"));
-            Assert.Equal($"Level {level}", Ui.TextOf("LevelText"));
-            // The balance and the level are on screen, not just set.
-            var window = Platform.Ui.ScreenRectInCanvas;
-            foreach (var counter in new[] { "CoinPill", "LevelPill" })
-            {
-                var rect = Platform.Ui.Find(counter)!.CanvasRect;
-                Assert.True(rect.Y >= window.Y && rect.YMax <= window.YMax && rect.X >= window.X && rect.XMax <= window.XMax, $"{counter} at {rect} is off the window {window}");
-            }
-            Assert.Equal("", Ui.TextOf("ScoreText"));
-            Assert.Equal(0f, Alpha<InGameView>());
-            Assert.Equal(0f, Alpha<SuccessView>());
-            Assert.Equal(0f, Alpha<FadeView>());
-            Assert.DoesNotContain(SuccessView.c_ContinueButtonName, Ui.PressableButtons());
-            // A new unit type is announced over the menu; its OK comes after a moment.
-            if (UnlockUnitView.Instance is { IsVisible: true })
-            {
-                Assert.DoesNotContain(MainMenuView.c_PlayButtonName, Ui.PressableButtons());
-                Assert.True(Platform.Loop.RunUntil(() => Ui.PressableButtons().Contains(UnlockUnitView.c_OkButtonName), 5f));
-                Tap(UnlockUnitView.c_OkButtonName);
-                game.RunSeconds(0.35f);
-            }
-
-            TapPlayAtTheCentre();
-            Assert.True(Platform.Loop.RunUntil(() => GameController.gameState == gameStateList.playing, 2f));
-            // The battle: the menu fades out, the battle screen and the counter come in.
-            Assert.False(menu.Group.Interactable);
-            game.RunSeconds(0.35f);
-            Assert.Equal(0f, Alpha<MainMenuView>());
-            Assert.Equal(0f, Alpha<CurrencyView>());
-            Assert.Equal(1f, Alpha<InGameView>());
-            Assert.Equal(GameController.score + MoneyManager.c_MoneySymbol, Ui.TextOf("ScoreText"));
-            Assert.DoesNotContain(MainMenuView.c_PlayButtonName, Ui.PressableButtons());
-
-            Assert.True(Platform.Loop.RunUntil(() => GameController.gameState != gameStateList.playing, 200f), "the battle never ended");
-            bool won = GameController.gameState == gameStateList.levelPassed;
+            AssertMenu(menu, coins, level);
+            StartTheBattle(game);
+            bool won = FightToTheEnd();
             int score = GameController.score;
-            Assert.True(score > 0);
-            Assert.Equal(score + MoneyManager.c_MoneySymbol, Ui.TextOf("ScoreText"));
-            game.RunSeconds(0.5f);
-            Assert.Equal(0f, Alpha<SuccessView>());
-            // 0.6 s after the result (no advert this early), the level end fades in.
-            Assert.True(Platform.Loop.RunUntil(() => Alpha<SuccessView>() == 1f, 3f));
-            Assert.Equal(won ? "VICTORY" : "DEFEAT", Ui.TextOf("BannerText"));
-            var view = SuccessView.Instance!;
-            int gain = score * view.m_ScoreMult;
-            Assert.Equal("+" + score + MoneyManager.c_MoneySymbol, Ui.TextOf("GainText"));
-            Assert.Equal("NEXT", UiKit.TextOf(Platform.Ui.Find<UiButton>(SuccessView.c_ContinueButtonName)!)!.Text);
-            Assert.Equal(coins + gain, MoneyManager.Instance!.Money);
-
-            // The continue button comes with the others once the multiplier has been shown;
-            // by then a daily objective may have paid as well.
-            Assert.True(Platform.Loop.RunUntil(() => Ui.IsShown(SuccessView.c_ContinueButtonName), 10f));
-            Assert.True(MoneyManager.Instance.Money >= coins + gain);
-            coins = MoneyManager.Instance.Money;
+            // Each level end credits its own battle on top of what the earlier ones gave.
+            Assert.True(Platform.Loop.RunUntil(() => Alpha<SuccessView>() == 1f, 3.5f));
+            Assert.Equal(coins + score * SuccessView.Instance!.Reward.Multiplier, MoneyManager.Instance!.Money);
+            coins = WaitForNext();
             Tap(SuccessView.c_ContinueButtonName);
             game.RunUntilGameSceneStarted();
             // A new scene: new screens, the same progress and coins.

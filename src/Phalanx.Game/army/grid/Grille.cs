@@ -137,7 +137,7 @@ public class Grille : SingletonMB<Grille>
         SceneObject? fx = null;
         if (!string.IsNullOrEmpty(fxCaseUnlocked) && Platform.Templates.Has(fxCaseUnlocked))
             fx = Platform.Templates.Instantiate(fxCaseUnlocked, centre, Quaternion.Identity);
-        Platform.Audio.PlayOneShot(AudioClips.Upgrade);
+        SoundManager.Play(AudioClips.Upgrade);
         if (fx is null) yield break;
         yield return Wait.Seconds(c_FxLifetime);
         fx.Destroy();

@@ -85,16 +85,16 @@ public class GroupVisual : Component
                 break;
             case UnitGroup.c_StateUpgrade:
                 c.LocalPosition = Vector3.Zero;
-                float rest = m_Rest;
-                c.LocalScale = Vector3.One * rest;
+                c.LocalScale = Vector3.One * m_Rest;
                 // Swells to its peak a quarter of the way in, then settles back on its size at rest.
                 m_Pop = Tweens.Value(0f, 1f, c_PopSeconds, t =>
-                    c.LocalScale = Vector3.One * (rest * (1f + (c_PopScale - 1f) * MathF.Sin(MathF.PI * MathF.Sqrt(t)))))
+                    c.LocalScale = Vector3.One * (m_Rest * (1f + (c_PopScale - 1f) * MathF.Sin(MathF.PI * MathF.Sqrt(t)))))
                     .WithEase(Ease.Linear).WithTarget(c);
                 break;
             case UnitGroup.c_StateEarned:
-                c.LocalScale = Vector3.One * 0.01f;
-                Tweens.Scale(c, m_Rest, 0.35f);
+                // Grows to the scale at rest as it stands when it arrives: the group is fitted to its cell meanwhile.
+                c.LocalScale = Vector3.One * (0.01f * m_Rest);
+                Tweens.Value(0.01f, 1f, 0.35f, t => c.LocalScale = Vector3.One * (t * m_Rest)).WithTarget(c);
                 break;
         }
     }

@@ -322,7 +322,8 @@ public class UnitGroup : Component
     {
         int price = overridePrice >= 0 ? overridePrice : PriceToSell();
         GameSession.Current.GroupSold?.Invoke(this, price, showPrice);
-        Platform.Haptics.Play(GroupFeedback.c_HapticLight);
+        SoundManager.Play(AudioClips.Coin);
+        hapticManager.ImpactLight();
     }
 
     // ---- looks ----
@@ -383,8 +384,8 @@ public class UnitGroup : Component
         if (m_HUDGroup != null) m_HUDGroup.showFxLevelUP(shown, Position);
         Play(c_StateUpgrade);
         GroupFeedback.ShakeCamera(0.5f);
-        Platform.Audio.PlayOneShot(AudioClips.Upgrade);
-        Platform.Haptics.Play(GroupFeedback.c_HapticMedium);
+        SoundManager.Play(AudioClips.Merge);
+        hapticManager.ImpactMedium();
     }
 
     public void PlayEarnedAnim() => Play(c_StateEarned);
@@ -393,8 +394,8 @@ public class UnitGroup : Component
     {
         PlayFx(m_FxEarned);
         GroupFeedback.ShakeCamera(0.5f);
-        Platform.Audio.PlayOneShot(AudioClips.Upgrade);
-        Platform.Haptics.Play(GroupFeedback.c_HapticMedium);
+        SoundManager.Play(AudioClips.Upgrade);
+        hapticManager.ImpactMedium();
     }
 
     /// <summary>Authoring aid: every position uses the record of position 0.</summary>

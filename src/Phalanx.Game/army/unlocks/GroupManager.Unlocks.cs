@@ -126,6 +126,13 @@ public partial class GroupManager
     /// <summary>Announces newly available types (one popup for all of them) and stores their count.</summary>
     public void CheckIfUnlockReady()
     {
+        // The first type is available from the start: none at all means the catalogue could not
+        // be read, and the stored count is kept for a run that can read it.
+        if (m_AvailableUnits.Count == 0)
+        {
+            Log.Warning("GroupManager: no unit type is available (unreadable catalogue?); the stored unlock count is kept.");
+            return;
+        }
         if (UnlockedUnitsCount < m_AvailableUnits.Count) ShowPopUp(m_AvailableUnits[^1].m_UnitType);
         UnlockedUnitsCount = m_AvailableUnits.Count;
         if (Constants.AbTest.IsMergeEvolution()) RebuildMergeUnlockedUnits();
@@ -341,11 +348,11 @@ public partial class GroupManager
 
     // ---- stored progress ----
 
-    public static int GetEvolutionLevel(EUnitType baseType) => Platform.Store.GetInt(EvolutionLevelKey(baseType), 0);
+    public static int GetEvolutionLevel(EUnitType baseType) => OrvanePackages.Tech.StoredNumber.ReadInt(EvolutionLevelKey(baseType), 0, 0);
 
     public static void SetEvolutionLevel(EUnitType baseType, int value) => Platform.Store.SetInt(EvolutionLevelKey(baseType), value);
 
-    public static int GetMergeUnlockLevel(EUnitType baseType) => Platform.Store.GetInt(MergeUnlockKey(baseType), 0);
+    public static int GetMergeUnlockLevel(EUnitType baseType) => OrvanePackages.Tech.StoredNumber.ReadInt(MergeUnlockKey(baseType), 0, 0);
 
     public static void SetMergeUnlockLevel(EUnitType baseType, int value) => Platform.Store.SetInt(MergeUnlockKey(baseType), value);
 

@@ -127,10 +127,22 @@ public class BaseArmy : Component, IBattleArmy
         {
             if (AttachedUnits.Count > 0) return AttachedUnits[Rng.Global.Range(0, AttachedUnits.Count)];
             if (Units.Count > 0) return Units[Rng.Global.Range(0, Units.Count)];
-            return BattleLevel.IsBossLevel ? BattleLevel.LiveCastle : null;
+            return BattleLevel.IsBossLevel ? CastleTarget() : null;
         }
         if (Units.Count > 0) return Units[Rng.Global.Range(0, Units.Count)];
-        return BattleLevel.IsBossLevel && m_Side == Side.OPPONENT ? BattleLevel.LiveCastle : null;
+        return BattleLevel.IsBossLevel && m_Side == Side.OPPONENT ? CastleTarget() : null;
+    }
+
+    /// <summary>
+    /// The castle as a target: one of its attack points at random, which takes the hits for it.
+    /// Each attacker keeps its own point, so they spread over the walls instead of all heading
+    /// for the middle of the castle.
+    /// </summary>
+    static IDamageable? CastleTarget()
+    {
+        var castle = BattleLevel.LiveCastle;
+        if (castle == null) return null;
+        return castle.GetTargetNode()?.GetComponent<IDamageable>() ?? castle;
     }
 
     public bool IsDead()

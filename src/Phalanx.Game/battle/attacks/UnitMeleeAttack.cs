@@ -137,5 +137,6 @@ public sealed class UnitMeleeAttack : Component, IAttack, IRigidBodyContactHandl
         if (m_FxFightName.Length == 0) return;
         EffectPlayer.Spawn(m_FxFightName[Rng.Global.Range(0, m_FxFightName.Length)], Owner.Position, System.Numerics.Quaternion.Identity);
         BattleLevel.ImpactLight();
+        SoundManager.Instance?.PlayHit();
     }
 }

@@ -11,4 +11,12 @@ public interface IArmyLook
 
     /// <summary>Recomputes the colours for the current level.</summary>
     void RefreshColor();
+
+    /// <summary>
+    /// Paints a soldier's part with its side's tint of <paramref name="source"/> (the level-3
+    /// darker tint for <paramref name="level3"/>); a theme keeps the part, so later colour changes
+    /// and the Perfect flash reach it.
+    /// </summary>
+    void Paint(PrimitiveRenderer look, int side, Color4 source, bool level3) =>
+        look.Colour = (level3 ? Color4.Lerp(GetArmyColor(side), Color4.Black, 0.5f) : GetArmyColor(side)) * source;
 }

@@ -19,6 +19,8 @@ public class Soldier : Unit, IMovement, IAttack
 
     public override void StartGame(int idPrecision, float coefForce, Vector3 direction)
     {
+        // The entrance walk of a campaign battle may still run when the gauge is fired.
+        StopForcedMove();
         Health = StartHealth * HealthModifier;
         Vector3 dir = m_Army == 0 ? direction : Owner.Forward;
         Vector3 goal = dir * 100f;

@@ -160,8 +160,11 @@ public class Unit : MappedObject, IDamageable
     }
 
     /// <summary>Battle start for this soldier, from its army.</summary>
-    public virtual void StartGame(int idPrecision, float coefForce, Vector3 direction) =>
+    public virtual void StartGame(int idPrecision, float coefForce, Vector3 direction)
+    {
+        StopForcedMove();
         Health = StartHealth * HealthModifier;
+    }
 
     protected float HealthModifier => m_ArmyBelong != null ? m_ArmyBelong.m_HealthModifier : 1f;
 
@@ -272,7 +275,8 @@ public class Unit : MappedObject, IDamageable
         m_ForceMoveTween = Tweens.Move(Owner, position, time).OnComplete(Stop);
     }
 
-    void StopForcedMove()
+    /// <summary>Ends a scripted walk; a walk's end would otherwise stop a soldier that is already fighting.</summary>
+    protected void StopForcedMove()
     {
         m_ForceMoveTween?.Kill();
         m_ForceMoveTween = null;

@@ -26,7 +26,7 @@ public sealed class UnitTuner : Component
 
         Color4 body = Multiply(BattleLevel.Look.GetArmyColor(side), m_ActivePreset.m_MatCorps);
         foreach (var r in m_Renderers)
-            if (r != null) r.Colour = body;
+            if (r != null) BattleLevel.Look.Paint(r, side, m_ActivePreset.m_MatCorps, level3: false);
 
         if (m_SuperiorLevelRenderers == null || m_SuperiorLevelRenderers.Count == 0) return;
         m_SuperiorBaseColours ??= m_SuperiorLevelRenderers.Select(r => r != null ? r.Colour : Color4.White).ToArray();

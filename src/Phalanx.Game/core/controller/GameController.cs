@@ -22,6 +22,8 @@ public class GameController : SingletonMB<GameController>
 
     /// <summary>Debug option: battles run at the speed-up time scale.</summary>
     public static bool FastBattles { get => GameSession.Current.FastBattles; set => GameSession.Current.FastBattles = value; }
+    /// <summary>The battle's double attack was granted (no build offers it).</summary>
+    public static bool IsPlayerArmyBoosted { get => GameSession.Current.PlayerArmyBoosted; set => GameSession.Current.PlayerArmyBoosted = value; }
 
     public const float c_NormalTimeScale = 1.0f;
     public const float c_SpeedUpTimeScale = 1.8f;
@@ -125,13 +127,17 @@ public class GameController : SingletonMB<GameController>
         mode?.BattleStarted();
     }
 
-    /// <summary>Decides the winner: the player wins with strictly more units left; a draw is a defeat.</summary>
+    /// <summary>
+    /// Decides the winner: the player wins with strictly more units left; a draw is a defeat. On a
+    /// boss level a castle still standing is a defeat whatever the count: the castle must fall.
+    /// </summary>
     public void BattleFinished()
     {
         var level = Level("counting the armies");
         int playerLeft = level?.PlayerArmy?.UnitsLeft ?? 0;
         int opponentLeft = level?.OpponentArmy?.UnitsLeft ?? 0;
         var result = playerLeft > opponentLeft ? ResultState.Success : ResultState.Failure;
+        if (BattleLevel.IsBossLevel && BattleLevel.LiveCastle is { Health: > 0f }) result = ResultState.Failure;
         CurrentMode("handing over the battle result")?.BattleCompleted(result);
     }
 
@@ -157,7 +163,7 @@ public class GameController : SingletonMB<GameController>
     public void SoldierDeath(Vector3 position) => AddScore(position, ScoreByKill());
 
     // A scene without the era state (tools, tests of the flow alone) pays the normal reward.
-    static int ScoreByKill() => EraManager.Instance?.GetScoreByKill() ?? Constants.Economy.c_NormalGoldGain;
+    public static int ScoreByKill() => EraManager.Instance?.GetScoreByKill() ?? Constants.Economy.c_NormalGoldGain;
 
     public void AddScore(Vector3 position, int amount)
     {

@@ -60,6 +60,9 @@ public class GameFlowController : SingletonMB<GameFlowController>
         if (!IsAlive) return;
         bool completed = CurrentMode?.IsGameModeCompleted() ?? true;
         IsShowingLevelEnd = true;
+        // The battle is over: its replay button would only sit under the level end's own buttons.
+        InGameView.Instance?.m_ReplayButton?.SetActive(false);
+        InGameView.Instance?.CancelRetry();
         if (result == ResultState.Failure || !Constants.AbTest.IsGauntlet() || completed)
         {
             if (SuccessView.Instance is { } success) success.Show(result == ResultState.Success);
@@ -69,11 +72,30 @@ public class GameFlowController : SingletonMB<GameFlowController>
         {
             if (LightSuccessView.Instance is { } light) light.Show(result);
             else Log.Warning("GameFlowController: no campaign banner in the scene.");
+            if (LevelManager.ActivePrisonerCage is { IsAvailable: true } cage)
+            {
+                StartRoutine(LookAtCage(cage));
+                return;
+            }
         }
+        FinishLevelEndDisplay();
+    }
+
+    public const float c_CageLookDelay = 2.3f;
+    public const float c_CageLookSettle = 0.25f;
+
+    /// <summary>A won campaign battle with a cage: the camera turns to the cage while the banner offers to free it.</summary>
+    IEnumerator LookAtCage(PrisonerCage cage)
+    {
+        yield return Wait.RealSeconds(c_CageLookDelay);
+        if (animCamera.Instance is { } camera && cage.IsAlive) camera.CenterCameraToCage(cage);
+        yield return Wait.RealSeconds(c_CageLookSettle);
+        FinishLevelEndDisplay();
+    }
+
+    void FinishLevelEndDisplay()
+    {
         if (ArmyBar.ShouldShow()) InGameView.Instance?.m_ArmyBars?.SetActive(false);
-        // The battle is over: its replay button would only sit under the level end's own buttons.
-        InGameView.Instance?.m_ReplayButton?.SetActive(false);
-        InGameView.Instance?.CancelRetry();
         if (Constants.AbTest.IsSetTo(Constants.AbTest.c_NewSuccessView)) ScoreView.Instance?.ChangeScoreLevelPosition();
     }
 
@@ -101,7 +123,7 @@ public class GameFlowController : SingletonMB<GameFlowController>
 
     static void PlayMenuSound()
     {
-        if (Platform.Store.GetInt(launcher.c_SoundKey, 1) == 1) Platform.Audio.PlayOneShot(AudioClips.Click);
+        SoundManager.Play(AudioClips.Click);
     }
 
     public void ShowScoreMultiplier(int _Mult)

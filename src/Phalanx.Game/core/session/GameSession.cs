@@ -19,6 +19,7 @@ public sealed class GameSession
     public int Score;
     public float CursorSpeed;
     public bool FastBattles;
+    public bool PlayerArmyBoosted;
 
     // ---- level ----
     public PlayerArmy? PlayerArmy;
@@ -35,6 +36,7 @@ public sealed class GameSession
     public IBattleCastle? CurrentCastle;
     public IPrisonerCage? ActivePrisonerCage;
     public Action ShowBossBanner = () => { };
+    public bool? IsBossAbTest;
     public Action<float> CameraShake = _ => { };
     public Action? ImpactLight;
     public IGroundSampler? GroundSampler;
@@ -48,6 +50,7 @@ public sealed class GameSession
     public Action<Popup>? PopupClosed;
     public Action<OrvanePackages.Tech.GamePhase, OrvanePackages.Tech.GamePhase>? GamePhaseChanged;
     public Action? StoreCleared;
+    public Action<ZoningData>? ZoneCreated;
 
     // ---- grid ----
     public int GridResolutionX = Constants.Gameplay.c_BaseGridResolution;
@@ -68,6 +71,9 @@ public sealed class GameSession
     public bool CameraFrozen;
     public int WheelGainCount = 3;
     public int TargetFrameRate = 60;
+    /// <summary>The vibration switch as last read or set (on until the store says otherwise).</summary>
+    public bool CanVibrate = true;
+    public Phalanx.Engine.Storage.IKeyValueStore? ProgressNoticeToldFor;
 
     // ---- persistence ----
     public OrvanePackages.Tech.PersistentVariable<int>? LevelVariable;

@@ -20,6 +20,7 @@ public static partial class GameSceneBuilder
         AddLevels(scenes);
         AddViews(scenes);
         AddLevelEnd(scenes);
+        AddMeta(scenes);
         AddAds(scenes);
         AddWorld(scenes);
         AddDebug(scenes);
@@ -33,6 +34,7 @@ public static partial class GameSceneBuilder
     static partial void AddLevels(SceneManager scenes);
     static partial void AddViews(SceneManager scenes);
     static partial void AddLevelEnd(SceneManager scenes);
+    static partial void AddMeta(SceneManager scenes);
     static partial void AddAds(SceneManager scenes);
     static partial void AddWorld(SceneManager scenes);
     static partial void AddDebug(SceneManager scenes);

@@ -36,4 +36,11 @@ public partial class GauntletMode
         CurrentRVSeen += 1;
         Track(Constants.Analytics.c_MercenaryHireEvent, withBattle: true, withRVSeen: true);
     }
+
+    /// <summary>The prisoners of the cage were freed for an advert: one more advert seen in this campaign.</summary>
+    public void PrisonersReleased()
+    {
+        CurrentRVSeen += 1;
+        Track(Constants.Analytics.c_PrisonerReleaseEvent, withBattle: true, withRVSeen: true);
+    }
 }

@@ -72,7 +72,11 @@ public class LightMenuView : View<LightMenuView>
         base.Hide();
     }
 
-    public void OnSettingsButtonPressed() => Log.Warning("LightMenuView: no settings screen in the scene.");
+    public void OnSettingsButtonPressed()
+    {
+        if (SettingsView.Instance is { } settings) settings.Show();
+        else Log.Warning("LightMenuView: no settings screen in the scene.");
+    }
 
     public void OnHomeButtonPressed()
     {

@@ -129,13 +129,19 @@ public class HUDView : View<HUDView>
     {
         var master = m_Master;
         if (master == null) return;
+        if (_option == -1 && IsLevelUpPlaying)
+        {
+            // The drop that ended the drag is often the merge: its level-up keeps the label, over
+            // the merged group, for its second.
+            foreach (var option in optionList) option.SetActive(false);
+            ShownOption = -1;
+            return;
+        }
         if (!IsNoPosition(_GroupWorldPosition) && Platform.Ui.TryWorldToCanvas(_GroupWorldPosition, out var canvas))
             master.AnchoredPosition = canvas + m_Offset;
         if (_option == -1)
         {
-            // The drop that ended the drag is often the merge: its level-up keeps the label for its second.
-            if (IsLevelUpPlaying) foreach (var option in optionList) option.SetActive(false);
-            else master.SetActive(false);
+            master.SetActive(false);
             ShownOption = -1;
             return;
         }

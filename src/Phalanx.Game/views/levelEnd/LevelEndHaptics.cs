@@ -11,6 +11,6 @@ public static class LevelEndHaptics
 
     public static void ImpactLight()
     {
-        if (Platform.Store.GetInt(launcher.c_VibrateKey, 1) == 1) Platform.Haptics.Play(c_LightPattern);
+        hapticManager.ImpactLight();
     }
 }

@@ -22,6 +22,7 @@ public class LightSuccessView : View<LightSuccessView>
     public UiText? m_BannerText;
     public UiElement? m_NextBattleButton;
     public GauntletProgressBar? m_ProgressBar;
+    public PrisonerReleaseButton? m_PrisonnerReleaseBtn;
     public ResultState m_ResultState;
     Routine? m_VictoryDisplay;
 
@@ -39,10 +40,27 @@ public class LightSuccessView : View<LightSuccessView>
         next.Clicked += ContinuePressed;
     }
 
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        var safe = Group.FindChild("Safe")!;
+        var holder = Scenes.Create("PrisonerReleaseButton", Owner);
+        var button = UiKit.Button(safe, PrisonerReleaseButton.c_ButtonName, Texts.Get("UI_FreePrisoners", "Free the prisoners"), new Vector2(0.5f, 0f),
+            new Vector2(0f, 470f), new Vector2(720f, 190f), UiKit.Gold, new Phalanx.Engine.Rendering.Color4(0.72f, 0.52f, 0.1f, 1f), 62f, UiKit.Ink);
+        var label = UiKit.TextOf(button)!;
+        label.Stretch(left: 120f, right: 20f);
+        var icon = button.FindChild("Face")!.Add(new UiImage("AdvertIcon") { Sprite = "Play", Color = UiKit.Ink, CatchesPointer = false });
+        icon.Place(new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(88f, 88f));
+        button.OwnerObject = holder;
+        m_PrisonnerReleaseBtn = holder.AddComponent(new PrisonerReleaseButton { m_Button = button, m_TextKey = "UI_FreePrisoners", m_Source = EButtonSource.END_VIEW });
+        holder.SetActive(false);
+    }
+
     public void Show(ResultState _Result)
     {
         m_ResultState = _Result;
         Show();
+        m_PrisonnerReleaseBtn?.Owner.SetActive(false);
         if (_Result == ResultState.Failure)
         {
             if (m_BannerText != null) m_BannerText.Text = c_BannerText_Defeat;
@@ -74,7 +92,7 @@ public class LightSuccessView : View<LightSuccessView>
         yield return Wait.Seconds(c_PathSeconds);
         if (cageAvailable) m_ProgressBar?.Owner.SetActive(false);
         yield return Wait.Seconds(c_CageSeconds);
-        // The cage's release offer belongs to the cage's own button; without a cage the sequence ends here.
+        m_PrisonnerReleaseBtn?.Owner.SetActive(BattleLevel.ActivePrisonerCage is { IsAvailable: true });
         if (!cageAvailable)
         {
             m_VictoryDisplay = null;
@@ -93,8 +111,15 @@ public class LightSuccessView : View<LightSuccessView>
         m_NextBattleButton.FadeTo(1f, 0.3f);
     }
 
+    /// <summary>Presses the release button, when it is on offer.</summary>
+    public void ProxyPrisonerReleaseButtonPressed()
+    {
+        if (m_PrisonnerReleaseBtn != null && m_PrisonnerReleaseBtn.Owner.ActiveInHierarchy) m_PrisonnerReleaseBtn.ButtonClicked();
+    }
+
     public void ContinuePressed()
     {
+        m_PrisonnerReleaseBtn?.Owner.SetActive(false);
         GameFlowController.Instance?.CloseMenu(m_ResultState);
         if (m_ResultState == ResultState.Success && GameModeManager.Instance?.GameMode is GauntletMode campaign) campaign.TransitionEnd(this);
         Hide();

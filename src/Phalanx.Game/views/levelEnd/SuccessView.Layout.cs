@@ -11,81 +11,73 @@ public partial class SuccessView
     static readonly Color4 c_AdvertEdge = new(0.38f, 0.2f, 0.62f, 1f);
     static readonly Color4 c_ShineColour = new(1f, 0.93f, 0.6f, 0.07f);
 
-    public UiImage? m_BannerClassic;
-    public UiImage? m_BannerUX;
-    public UiImage? m_BannerIconClassic;
-    public UiImage? m_BannerIconUX;
-    public UiElement? m_GauntletVictoryClassic;
-    public UiElement? m_GauntletVictoryUX;
-    public UiElement? m_ShineClassic;
-    public UiElement? m_ShineUX;
-    public CoinMultiplierRVButton? m_MultiplierButton;
-    public CoinMultiplierRVButton? m_MultiplierButtonUX;
-
     protected override void BuildGroup(UiElement root)
     {
         UiKit.Dimmer(root, "Dim", UiKit.Dim with { A = 0.5f });
         var safe = root.Add(new UiElement("Safe") { AnchorFrame = UiAnchorFrame.SafeArea });
         safe.Stretch();
-        BuildClassic(safe);
-        BuildNew(safe);
-        m_UXPanel!.SetActive(false);
+        BuildClassic(safe, m_Classic);
+        BuildNew(safe, m_New);
+        m_New.Panel!.SetActive(false);
     }
 
-    void BuildClassic(UiElement safe)
+    void BuildClassic(UiElement safe, SuccessLayout l)
     {
-        m_ControlPanel = Panel(safe, "ControlPanel");
-        m_ShineClassic = Shine(m_ControlPanel, new Vector2(0.5f, 0.74f));
-        m_BannerAnim = Banner(m_ControlPanel, "", new Vector2(0.5f, 0.74f), out m_BannerClassic, out m_BannerIconClassic, out m_GauntletVictoryClassic, out m_LevelPassedTxt);
+        var panel = l.Panel = Panel(safe, "ControlPanel");
+        l.Shine = Shine(panel, new Vector2(0.5f, 0.74f));
+        Banner(panel, l, new Vector2(0.5f, 0.74f));
 
-        var gain = UiKit.Pill(m_ControlPanel, "Gain", new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(500f, 120f));
-        m_GainTxt = UiKit.Label(gain, "GainText", "", 84f, UiKit.Gold);
-        m_GainTxt.Stretch(left: 30f, right: 30f);
+        var gain = UiKit.Pill(panel, "Gain", new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(500f, 120f));
+        l.GainText = UiKit.Label(gain, "GainText", "", 84f, UiKit.Gold);
+        l.GainText.Stretch(left: 30f, right: 30f);
 
-        m_RouletteTransform = m_ControlPanel.Add(new UiElement("RouletteTransform"));
-        m_RouletteTransform.Place(new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(460f, 460f));
-        m_Roulette = RouletteBuilder.BuildSlotMachine(Scenes, Owner, m_RouletteTransform);
+        l.RouletteTransform = panel.Add(new UiElement("RouletteTransform"));
+        l.RouletteTransform.Place(new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(460f, 460f));
+        l.Roulette = RouletteBuilder.BuildSlotMachine(Scenes, Owner, l.RouletteTransform);
 
-        m_Buttons = m_ControlPanel.Add(new UiElement("Buttons"));
-        m_Buttons.Stretch();
-        m_MultiplierButton = AdvertButton(m_Buttons, c_MultiplierButtonName, new Vector2(-250f, 200f), new Vector2(460f, 200f));
-        var next = UiKit.Button(m_Buttons, c_ContinueButtonName, "", new Vector2(0.5f, 0f), new Vector2(250f, 200f),
+        l.Buttons = panel.Add(new UiElement("Buttons"));
+        l.Buttons.Stretch();
+        l.MultiplierButton = AdvertButton(l.Buttons, c_MultiplierButtonName, new Vector2(-250f, 200f), new Vector2(460f, 200f));
+        var next = UiKit.Button(l.Buttons, c_ContinueButtonName, "", new Vector2(0.5f, 0f), new Vector2(250f, 200f),
             new Vector2(460f, 200f), UiKit.PlayGreen, UiKit.PlayGreenDark);
-        m_ButtonText = UiKit.TextOf(next);
+        l.ContinueButton = next;
+        l.ContinueText = UiKit.TextOf(next);
         next.Clicked += ContinuePressed;
     }
 
-    void BuildNew(UiElement safe)
+    void BuildNew(UiElement safe, SuccessLayout l)
     {
-        m_UXPanel = Panel(safe, "UXPanel");
-        m_ShineUX = Shine(m_UXPanel, new Vector2(0.5f, 0.81f));
-        m_BannerAnimUX = Banner(m_UXPanel, "UX", new Vector2(0.5f, 0.81f), out m_BannerUX, out m_BannerIconUX, out m_GauntletVictoryUX, out m_LevelPassedTxtUX);
+        var panel = l.Panel = Panel(safe, "UXPanel");
+        l.Shine = Shine(panel, new Vector2(0.5f, 0.81f));
+        Banner(panel, l, new Vector2(0.5f, 0.81f));
 
-        var gain = UiKit.Pill(m_UXPanel, "GainUX", new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(360f, 80f));
-        m_UXGainText = UiKit.Label(gain, "GainTextUX", "", 54f, UiKit.Gold);
-        m_UXGainText.Stretch(left: 24f, right: 24f);
+        var gain = UiKit.Pill(panel, "GainUX", new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(360f, 80f));
+        l.GainText = UiKit.Label(gain, "GainTextUX", "", 54f, UiKit.Gold);
+        l.GainText.Stretch(left: 24f, right: 24f);
 
-        m_RouletteTransformUX = m_UXPanel.Add(new UiElement("RouletteTransformUX"));
-        m_RouletteTransformUX.Place(new Vector2(0.5f, 0.34f), Vector2.Zero, new Vector2(c_WheelRadius * 2f + 80f));
-        m_RouletteUX = RouletteBuilder.BuildWheel(Scenes, Owner, m_RouletteTransformUX, c_WheelRadius);
-        m_RouletteUX.onPieceCenter += OnPieceCenter;
+        l.RouletteTransform = panel.Add(new UiElement("RouletteTransformUX"));
+        l.RouletteTransform.Place(new Vector2(0.5f, 0.34f), Vector2.Zero, new Vector2(c_WheelRadius * 2f + 80f));
+        var wheel = RouletteBuilder.BuildWheel(Scenes, Owner, l.RouletteTransform, c_WheelRadius);
+        wheel.onPieceCenter += OnPieceCenter;
+        l.Roulette = wheel;
 
-        m_ButtonsUX = m_UXPanel.Add(new UiElement("ButtonsUX"));
-        m_ButtonsUX.Stretch();
-        m_MultiplierButtonUX = AdvertButton(m_ButtonsUX, c_MultiplierButtonUXName, new Vector2(0f, 240f), new Vector2(600f, 200f));
+        l.Buttons = panel.Add(new UiElement("ButtonsUX"));
+        l.Buttons.Stretch();
+        l.MultiplierButton = AdvertButton(l.Buttons, c_MultiplierButtonUXName, new Vector2(0f, 240f), new Vector2(600f, 200f));
 
         // In the row, which the spin hides; it comes back after the others.
-        var next = UiKit.Button(m_ButtonsUX, c_ContinueButtonUXName, "", new Vector2(0.5f, 0f), new Vector2(0f, 70f),
+        var next = UiKit.Button(l.Buttons, c_ContinueButtonUXName, "", new Vector2(0.5f, 0f), new Vector2(0f, 70f),
             new Vector2(400f, 120f), UiKit.NeutralButton, UiKit.NeutralButtonDark, 60f, UiKit.Ink);
-        m_ContinueButtonUX = next;
-        m_ButtonTextUX = UiKit.TextOf(next);
+        l.ContinueButton = next;
+        l.ContinueText = UiKit.TextOf(next);
         next.Clicked += ContinuePressed;
     }
 
     /// <summary>The wheel ticks for each piece passing the pointer, once it has grown to its size.</summary>
     void OnPieceCenter()
     {
-        if (m_RouletteTransformUX != null && MathUtil.Approximately(m_RouletteTransformUX.LocalScale.X, 1f))
+        var wheel = m_New.RouletteTransform;
+        if (wheel != null && MathUtil.Approximately(wheel.LocalScale.X, 1f))
             LevelEndHaptics.ImpactLight();
     }
 
@@ -97,27 +89,28 @@ public partial class SuccessView
     }
 
     /// <summary>The banner block that pops: the result ribbon, or the campaign's victory ribbon, and the result text over both.</summary>
-    static UiElement Banner(UiElement parent, string suffix, Vector2 anchor, out UiImage banner, out UiImage icon, out UiElement victory, out UiText text)
+    static void Banner(UiElement parent, SuccessLayout layout, Vector2 anchor)
     {
+        string suffix = layout.Suffix;
         var block = parent.Add(new UiElement("BannerAnim" + suffix));
         block.Place(anchor, Vector2.Zero, new Vector2(980f, 200f));
 
-        banner = block.Add(new UiPanel("Banner" + suffix) { Color = UiKit.VictoryGold, CornerRadius = 44f });
+        var banner = block.Add(new UiPanel("Banner" + suffix) { Color = UiKit.VictoryGold, CornerRadius = 44f });
         banner.Stretch();
         var shade = banner.Add(new UiPanel("Shade") { Color = UiKit.Shadow, CornerRadius = 44f, CatchesPointer = false });
         shade.Stretch(top: 155f);
-        icon = banner.Add(new UiImage("BannerIcon") { Sprite = "Crown", PreserveAspect = true, CatchesPointer = false });
+        var icon = banner.Add(new UiImage("BannerIcon") { Sprite = "Crown", PreserveAspect = true, CatchesPointer = false });
         icon.Place(new Vector2(0.5f, 1f), new Vector2(0f, 60f), new Vector2(130f, 130f));
 
-        victory = block.Add(new UiPanel("CampaignVictory" + suffix) { Color = UiKit.CampaignBlue, CornerRadius = 44f });
+        var victory = block.Add(new UiPanel("CampaignVictory" + suffix) { Color = UiKit.CampaignBlue, CornerRadius = 44f });
         victory.Stretch();
         UiKit.Label(victory, "CampaignVictoryText", Texts.Get("UI_CampaignWon", "CAMPAIGN WON!"), 120f).Stretch(left: 40f, right: 40f);
         victory.SetActive(false);
 
         var words = block.Add(new UiElement("Words"));
         words.Stretch(left: 40f, right: 40f, bottom: 24f);
-        text = UiKit.ShadowLabel(words, "BannerText" + suffix, "", 136f, UiKit.Cream);
-        return block;
+        var text = UiKit.ShadowLabel(words, "BannerText" + suffix, "", 136f, UiKit.Cream);
+        (layout.BannerAnim, layout.Banner, layout.BannerIcon, layout.GauntletVictory, layout.BannerText) = (block, banner, icon, victory, text);
     }
 
     /// <summary>Slow turning rays behind a won banner.</summary>
@@ -136,7 +129,7 @@ public partial class SuccessView
 
     void SetShine(bool on)
     {
-        foreach (var shine in new[] { m_ShineClassic, m_ShineUX })
+        foreach (var shine in Layouts.Select(l => l.Shine))
         {
             if (shine == null) continue;
             Tweens.Kill(shine);

@@ -13,11 +13,11 @@ using Phalanx.Engine.Tweening;
 using Phalanx.Engine.Ui;
 
 /// <summary>
-/// The level-end screen. It turns the battle's score into coins: it draws a multiplier (×1, ×2
-/// or ×3), credits score × multiplier at once, lets the wheel land on the drawn multiplier, counts
-/// the amount up, offers the advert that triples it, and opens the daily objectives. A lost battle
-/// credits too. Two layouts: the new one (wheel, coins flying, the continue button shown late)
-/// for the cohort "AB_NewSuccessView", the classic one (slot machine) for everyone else.
+/// The level-end screen. It draws the level end's <see cref="LevelEndReward"/>: the wheel lands
+/// on the drawn multiplier, the amount counts up, the advert that triples it is offered, then the
+/// daily objectives open. A lost battle credits too. Two layouts: the new one (wheel, coins
+/// flying, the continue button shown late) for the cohort "AB_NewSuccessView", the classic one
+/// (slot machine) for everyone else.
 /// </summary>
 public partial class SuccessView : View<SuccessView>
 {
@@ -35,34 +35,11 @@ public partial class SuccessView : View<SuccessView>
     public const float c_StepWait = 0.3f;
     public const float c_ButtonTextFadeSeconds = 0.3f;
 
-    // ---- classic layout ----
-    public UiElement? m_ControlPanel;
-    public UiText? m_ButtonText;
-    public UiText? m_LevelPassedTxt;
-    public UiText? m_GainTxt;
-    public UiElement? m_RouletteTransform;
-    public Roulette? m_Roulette;
-    public UiElement? m_Buttons;
-    public UiElement? m_BannerAnim;
-
-    // ---- new layout ----
-    public UiElement? m_UXPanel;
-    public UiText? m_ButtonTextUX;
-    public UiText? m_UXGainText;
-    public UiText? m_LevelPassedTxtUX;
-    public UiElement? m_RouletteTransformUX;
-    public Roulette? m_RouletteUX;
-    public UiElement? m_ButtonsUX;
-    public UiElement? m_BannerAnimUX;
-    public UiElement? m_ContinueButtonUX;
-
-    /// <summary>The normal banner and the campaign victory banner of the active layout.</summary>
-    public UiImage? m_Banner;
-    public UiElement? m_GauntletVictory;
+    /// <summary>The classic layout (slot machine) and the new one (wheel).</summary>
+    public readonly SuccessLayout m_Classic = new("");
+    public readonly SuccessLayout m_New = new("UX");
 
     public float m_ContinueShowDelay = 3f;
-    public int m_ScoreInitial;
-    public int m_ScoreMult = 1;
     public bool m_RouletteEventFlag;
     public bool m_IsWon;
 
@@ -71,77 +48,68 @@ public partial class SuccessView : View<SuccessView>
     public UiText? m_ProgressText;
     public UiImage? m_ProgressFillBar;
 
-    /// <summary>The draw of r in [0, 100) that decides the multiplier.</summary>
-    internal Func<int> m_Roll = () => Rng.Global.Range(0, 100);
+    readonly LevelEndReward m_Reward = new();
 
-    bool m_RewardMultiplied;
+    /// <summary>What this level end gives; the screen draws it.</summary>
+    public LevelEndReward Reward => m_Reward;
 
     public bool IsWon => m_IsWon;
-
-    /// <summary>The amount credited by this level end so far (the advert's extra included).</summary>
-    public int Credited { get; private set; }
 
     public static bool IsNewLayout => Constants.AbTest.IsSetTo(Constants.AbTest.c_NewSuccessView);
 
     protected override int SortOrder => UiSortOrder.Screens + 10;
 
-    /// <summary>×1 up to 70, ×2 up to 90, else ×3 (71 %, 20 %, 9 %).</summary>
-    public static int MultiplierFromRoll(int r) => r <= 70 ? 1 : r <= 90 ? 2 : 3;
+    /// <summary>The layout the player's cohort sees.</summary>
+    public SuccessLayout Active => IsNewLayout ? m_New : m_Classic;
 
-    public Roulette? GetRoulette() => IsNewLayout ? m_RouletteUX : m_Roulette;
+    SuccessLayout[] Layouts => new[] { m_Classic, m_New };
 
-    UiElement? ActiveRouletteTransform => IsNewLayout ? m_RouletteTransformUX : m_RouletteTransform;
-    UiElement? ActiveButtons => IsNewLayout ? m_ButtonsUX : m_Buttons;
-    UiText? ActiveBannerText => IsNewLayout ? m_LevelPassedTxtUX : m_LevelPassedTxt;
-    UiElement? ActiveBannerAnim => IsNewLayout ? m_BannerAnimUX : m_BannerAnim;
+    public Roulette? GetRoulette() => Active.Roulette;
 
     public void Show(bool _IsWon)
     {
         m_IsWon = _IsWon;
-        m_RewardMultiplied = false;
-        Credited = 0;
         Show();
         Platform.Publisher.ShowCrossPromo();
 
         bool ux = IsNewLayout;
-        m_ControlPanel?.SetActive(!ux);
-        m_UXPanel?.SetActive(ux);
-        SelectBanner(ux);
+        var active = Active;
+        foreach (var layout in Layouts) layout.Panel?.SetActive(layout == active);
         if (ux) DailyObjectivesManager.Instance?.ShowOnlyMoney();
 
         string next = Texts.Get("UI_Next", "Next").ToUpperInvariant();
-        if (m_ButtonText != null) m_ButtonText.Text = next;
-        if (m_ButtonTextUX != null) m_ButtonTextUX.Text = next;
+        foreach (var layout in Layouts)
+            if (layout.ContinueText != null) layout.ContinueText.Text = next;
 
-        m_ScoreInitial = GameController.score;
-        ShowGain(m_ScoreInitial);
+        m_Reward.Begin(GameController.score);
+        ShowGain(m_Reward.Score);
 
         float popDelay;
-        var bannerText = ActiveBannerText;
+        var bannerText = active.BannerText;
+        var banner = active.Banner;
         if (_IsWon)
         {
             StartRoutine(Fx());
             bool campaign = Constants.AbTest.IsGauntlet();
-            m_Banner?.SetActive(!campaign);
-            m_GauntletVictory?.SetActive(campaign);
+            banner?.SetActive(!campaign);
+            active.GauntletVictory?.SetActive(campaign);
             if (bannerText != null) UiKit.SetShadowed(bannerText, campaign ? "" : Texts.Get("UI_Victory", "Victory").ToUpperInvariant());
-            if (m_Banner != null) m_Banner.Color = UiKit.VictoryGold;
+            if (banner != null) banner.Color = UiKit.VictoryGold;
             popDelay = c_WinPopDelay;
         }
         else
         {
-            m_Banner?.SetActive(true);
-            m_GauntletVictory?.SetActive(false);
+            banner?.SetActive(true);
+            active.GauntletVictory?.SetActive(false);
             if (bannerText != null) UiKit.SetShadowed(bannerText, Texts.Get("UI_GameOver", "Game over").ToUpperInvariant());
-            if (m_Banner != null) m_Banner.Color = UiKit.DefeatRed;
+            if (banner != null) banner.Color = UiKit.DefeatRed;
             popDelay = ux ? c_LossPopDelayUX : c_LossPopDelay;
         }
         SetShine(_IsWon);
-        var icon = ux ? m_BannerIconUX : m_BannerIconClassic;
-        if (icon != null) icon.Sprite = _IsWon ? "Crown" : "Skull";
+        if (active.BannerIcon != null) active.BannerIcon.Sprite = _IsWon ? "Crown" : "Skull";
 
-        PopBanner(ActiveBannerAnim);
-        var wheel = ActiveRouletteTransform;
+        PopBanner(active.BannerAnim);
+        var wheel = active.RouletteTransform;
         if (wheel != null)
         {
             Tweens.Kill(wheel);
@@ -161,12 +129,6 @@ public partial class SuccessView : View<SuccessView>
         SpinRoulette();
     }
 
-    void SelectBanner(bool ux)
-    {
-        m_Banner = ux ? m_BannerUX : m_BannerClassic;
-        m_GauntletVictory = ux ? m_GauntletVictoryUX : m_GauntletVictoryClassic;
-    }
-
     static void PopBanner(UiElement? banner)
     {
         if (banner == null) return;
@@ -184,17 +146,15 @@ public partial class SuccessView : View<SuccessView>
     /// <summary>Draws the multiplier and credits score × multiplier at once; the wheel then shows it.</summary>
     public void SpinRoulette()
     {
-        ActiveButtons?.SetActive(false);
-        m_ScoreMult = MultiplierFromRoll(m_Roll());
-        m_ScoreMult = CampaignMultiplier(m_ScoreMult);
+        Active.Buttons?.SetActive(false);
+        m_Reward.DrawMultiplier();
 
         var roulette = GetRoulette();
-        if (roulette != null) roulette.Init(m_ScoreMult - 1, 1);
+        if (roulette != null) roulette.Init(m_Reward.Multiplier - 1, 1);
 
-        int credit = MoneyManager.SaturatingMultiply(m_ScoreInitial, m_ScoreMult);
-        Credit(credit);
+        m_Reward.CreditDrawn();
         // Nothing to triple on a level that earned nothing.
-        OfferAdvert(credit > 0);
+        OfferAdvert(m_Reward.OffersAdvert);
 
         // Without a wheel its end notices never come: the sequence goes on at once.
         if (roulette == null)
@@ -208,35 +168,18 @@ public partial class SuccessView : View<SuccessView>
     void ShowGain(int amount)
     {
         string gain = "+" + amount.ToString(CultureInfo.InvariantCulture) + MoneyManager.GetMoneySymbol();
-        if (m_GainTxt != null) m_GainTxt.Text = gain;
-        if (m_UXGainText != null) m_UXGainText.Text = gain;
+        foreach (var layout in Layouts)
+            if (layout.GainText != null) layout.GainText.Text = gain;
     }
 
     void OfferAdvert(bool offered)
     {
-        foreach (var button in new[] { m_MultiplierButton, m_MultiplierButtonUX })
-            if (button != null && button.IsAlive) button.Owner.SetActive(offered);
-    }
-
-    static int CampaignMultiplier(int multiplier)
-    {
-        if (!Constants.AbTest.IsGauntlet() && !Constants.AbTest.IsMergeEvolution()) return multiplier;
-        if (GameModeManager.Instance?.GameMode is not ICampaignLevelEnd campaign) return multiplier;
-        if (campaign.CampaignLevel == 0 && campaign.IsCampaignWon) return 2;
-        if (campaign.IsCampaignFailed && multiplier < 3) return multiplier + 1;
-        return multiplier;
-    }
-
-    void Credit(int amount)
-    {
-        Credited += amount;
-        if (MoneyManager.TryGetInstance(out var money, "crediting the level's coins"))
-            LevelCredit.Credit(money, amount);
-        DailyObjectivesManager.Instance?.addObjectiveProgression(DailyObjectivesManager.objectiveNameList.collectCoin, amount);
+        foreach (var layout in Layouts)
+            if (layout.MultiplierButton is { IsAlive: true } button) button.Owner.SetActive(offered);
     }
 
     /// <summary>The wheel has stopped: the battle score takes the multiplier.</summary>
-    public void SpinEnd() => GameController.score = MoneyManager.SaturatingMultiply(GameController.score, m_ScoreMult);
+    public void SpinEnd() => m_Reward.ApplyToScore();
 
     /// <summary>The wheel's show is over: coins fly, the amount counts up, the objectives follow.</summary>
     public void RouletteEnd()
@@ -244,7 +187,7 @@ public partial class SuccessView : View<SuccessView>
         if (IsNewLayout)
         {
             int balance = MoneyManager.Instance?.Money ?? 0;
-            ScoreView.Instance?.AnimateScoreGain(MoneyManager.SaturatingAdd(balance, MoneyManager.SaturatingMultiply(m_ScoreInitial, m_ScoreMult)));
+            ScoreView.Instance?.AnimateScoreGain(MoneyManager.SaturatingAdd(balance, m_Reward.BaseCredit));
         }
         StartRoutine(AnimFinalScoreMultiplication());
         StartRoutine(showDailyReward());
@@ -261,10 +204,11 @@ public partial class SuccessView : View<SuccessView>
     IEnumerator AnimFinalScoreMultiplication()
     {
         yield return Wait.RealSeconds(0.1f);
-        for (int i = 1; i < m_ScoreMult; i++)
+        int score = m_Reward.Score;
+        for (int i = 1; i < m_Reward.Multiplier; i++)
         {
-            ShowAmount(m_ScoreInitial * (i + 1), m_ScoreInitial);
-            ShowGain(m_ScoreInitial * (i + 1));
+            ShowAmount(score * (i + 1), score);
+            ShowGain(score * (i + 1));
             GameFlowController.Instance?.ShowScoreMultiplier(i + 1);
             LevelEndHaptics.ImpactLight();
             yield return Wait.RealSeconds(c_StepWait);
@@ -272,18 +216,18 @@ public partial class SuccessView : View<SuccessView>
         yield return Wait.RealSeconds(0.5f);
         if (!IsNewLayout)
         {
-            m_Buttons?.SetActive(true);
-            PopButtons(m_Buttons);
+            m_Classic.Buttons?.SetActive(true);
+            PopButtons(m_Classic.Buttons);
             yield break;
         }
-        m_ContinueButtonUX?.SetActive(false);
+        m_New.ContinueButton?.SetActive(false);
         yield return Wait.RealSeconds(0.8f);
-        m_ButtonsUX?.SetActive(true);
-        PopButtons(m_ButtonsUX);
+        m_New.Buttons?.SetActive(true);
+        PopButtons(m_New.Buttons);
         if (m_ContinueShowDelay > 0f && !MathUtil.Approximately(m_ContinueShowDelay, 0f))
             yield return Wait.RealSeconds(m_ContinueShowDelay);
-        m_ContinueButtonUX?.SetActive(true);
-        var text = m_ButtonTextUX;
+        m_New.ContinueButton?.SetActive(true);
+        var text = m_New.ContinueText;
         if (text == null) yield break;
         double start = Platform.Clock.RealTime;
         float elapsed = 0f;
@@ -311,25 +255,24 @@ public partial class SuccessView : View<SuccessView>
     IEnumerator showDailyReward()
     {
         yield return Wait.RealSeconds(0.5f);
-        if (IsNewLayout) yield return Wait.RealSeconds(m_Roulette?.disappearDelay ?? 0.8f);
+        if (IsNewLayout) yield return Wait.RealSeconds(m_Classic.Roulette?.disappearDelay ?? 0.8f);
         DailyObjectivesManager.Instance?.StartMenu();
     }
 
     /// <summary>The advert's reward: the credited amount times <paramref name="_Multiplier"/>, once per level end.</summary>
     public void RvMoneyMultiplied(int _Multiplier)
     {
-        if (m_RewardMultiplied)
+        int shown = 0;
+        bool given = m_Reward.TakeAdvertBonus(_Multiplier, (total, credited) =>
         {
-            Log.Warning("SuccessView: the advert's reward was already given at this level end.");
-            return;
-        }
-        m_RewardMultiplied = true;
-        int credited = MoneyManager.SaturatingMultiply(m_ScoreInitial, m_ScoreMult);
-        int total = MoneyManager.SaturatingMultiply(credited, _Multiplier);
-        ShowAmount(total, credited);
-        ShowGain(total);
-        Credit(total - credited);
-        if (IsNewLayout) StartRoutine(DelayedScoreGainAnim(total));
+            ShowAmount(total, credited);
+            ShowGain(total);
+            shown = total;
+        });
+        if (!given) return;
+        if (IsNewLayout) StartRoutine(DelayedScoreGainAnim(shown));
+        // No coins fly to the balance in the classic layout: it takes the new amount at once.
+        else DailyObjectivesManager.Instance?.refreshAffichageMoney();
     }
 
     IEnumerator DelayedScoreGainAnim(int total)

@@ -57,6 +57,6 @@ public class PerksSelectionButton
     {
         if (m_Data == null) return;
         PerksManager.Instance?.SelectPerk(m_Data);
-        if (Platform.Store.GetInt(launcher.c_SoundKey, 1) == 1) Platform.Audio.PlayOneShot(AudioClips.Upgrade);
+        SoundManager.Play(AudioClips.Upgrade);
     }
 }

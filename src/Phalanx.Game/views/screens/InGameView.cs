@@ -45,16 +45,16 @@ public class InGameView : View<InGameView>
 
     void BuildRetryConfirm(UiElement safe)
     {
-        m_RetryConfirm = UiKit.Card(safe, c_RetryConfirmName, new Vector2(0.5f), new Vector2(0f, 80f), new Vector2(860f, 540f));
+        m_RetryConfirm = UiKit.Card(safe, c_RetryConfirmName, new Vector2(0.5f), new Vector2(0f, 80f), new Vector2(860f, 480f));
         var face = m_RetryConfirm.FindChild("Face")!;
         var box = face.Add(new UiElement("RetryAskBox"));
-        box.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(760f, 220f));
+        box.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(760f, 200f));
         var ask = UiKit.Label(box, "RetryAsk", Texts.Get("UI_RetryAsk", "Leave this battle and start it again?"), UiKit.BodySize, UiKit.Ink);
         ask.Wrap = true;
-        var yes = UiKit.Button(face, c_RetryYesButtonName, Texts.Get("UI_Retry", "RETRY"), new Vector2(0.5f, 0f), new Vector2(-195f, 60f),
+        var yes = UiKit.Button(face, c_RetryYesButtonName, Texts.Get("UI_Retry", "RETRY"), new Vector2(0.5f, 0f), new Vector2(-195f, 50f),
             new Vector2(350f, 150f), UiKit.SellRed, UiKit.SellRedDark, 54f);
         yes.Clicked += ConfirmRetry;
-        var no = UiKit.Button(face, c_RetryNoButtonName, Texts.Get("UI_RetryNo", "KEEP FIGHTING"), new Vector2(0.5f, 0f), new Vector2(195f, 60f),
+        var no = UiKit.Button(face, c_RetryNoButtonName, Texts.Get("UI_RetryNo", "KEEP FIGHTING"), new Vector2(0.5f, 0f), new Vector2(195f, 50f),
             new Vector2(350f, 150f), UiKit.PlayGreen, UiKit.PlayGreenDark, 44f);
         no.Clicked += CancelRetry;
         no.Shortcut = Key.Escape;

@@ -17,10 +17,14 @@ public class MainMenuView : View<MainMenuView>
     public const string c_CampaignButtonName = "GoToCampaign";
     public const string c_PrestigeButtonName = "Prestige";
     public const string c_SellButtonName = "SellUnit";
+    public const string c_SettingsButtonName = "MenuSettings";
 
     public UiElement? m_Tuto;
     public UiButton? m_PrestigeButton;
+    public UiButton? m_SettingsButton;
     public UiButton? m_PlayButton;
+    /// <summary>The small gauge on the play button and its needle.</summary>
+    UiElement? m_PlayGauge, m_PlayGaugeNeedle;
     public UiElement? m_ForceGauge;
     public UiButton? m_GoToCampaignButton;
     public UiText? m_CampaignLevel;
@@ -62,11 +66,18 @@ public class MainMenuView : View<MainMenuView>
         m_PrestigeButton.Clicked += OnPrestigeButton;
         m_PrestigeButton.SetActive(false);
 
+        m_SettingsButton = UiKit.Button(safe, c_SettingsButtonName, "", new Vector2(1f, 1f), new Vector2(-40f, -330f), new Vector2(150f, 150f),
+            UiKit.NeutralButton, UiKit.NeutralButtonDark);
+        m_SettingsButton.Pivot = new Vector2(1f, 1f);
+        var gear = m_SettingsButton.FindChild("Face")!.Add(new UiImage("SettingsIcon") { Sprite = "Gear", Color = UiKit.Ink, CatchesPointer = false });
+        gear.Stretch(left: 30f, right: 30f, bottom: 25f, top: 25f);
+        m_SettingsButton.Clicked += OnSettingsButtonPressed;
+
         BuildSellButton(safe);
         BuildBuyHint(safe);
     }
 
-    static void BuildGaugeOnButton(UiButton button)
+    void BuildGaugeOnButton(UiButton button)
     {
         var face = button.FindChild("Face")!;
         var text = face.FindChild("Text")!;
@@ -88,7 +99,7 @@ public class MainMenuView : View<MainMenuView>
         }
         var needle = bar.Add(new UiPanel("Fleche") { Color = UiKit.Ink, CornerRadius = 6f, CatchesPointer = false });
         needle.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(14f, 58f));
-        button.Tag = (bar, needle);
+        (m_PlayGauge, m_PlayGaugeNeedle) = (bar, needle);
     }
 
     void BuildSellButton(UiElement safe)
@@ -124,7 +135,7 @@ public class MainMenuView : View<MainMenuView>
     {
         base.OnCreated();
         m_ForceGauge = Platform.Ui.Find(ForceSelectorBuilder.c_GaugeUiName);
-        if (m_PlayButton is { Tag: (UiElement bar, UiElement needle) })
+        if (m_PlayButton != null && m_PlayGauge is { } bar && m_PlayGaugeNeedle is { } needle)
         {
             var o = Scenes.Create("PlayButton", Owner);
             o.AddComponent(new PlayButton { m_Button = m_PlayButton });
@@ -230,6 +241,9 @@ public class MainMenuView : View<MainMenuView>
     {
         if (on)
         {
+            m_IsShowingMergeTuto = true;
+            // Asked for behind another screen (a battle earning coins): the menu shows it when it comes back.
+            if (!IsVisible) return;
             m_PlayButton?.SetActive(false);
             m_ForceGauge?.SetActive(false);
             TutorialView.Instance?.Show();
@@ -244,8 +258,15 @@ public class MainMenuView : View<MainMenuView>
         m_IsShowingMergeTuto = on;
     }
 
-    // The settings and prestige screens come with their own features; until then a press only says so.
-    public void OnSettingsButtonPressed() => Log.Warning("MainMenuView: no settings screen in the scene.");
+    public void OnSettingsButtonPressed()
+    {
+        if (SettingsView.Instance is { } settings) settings.Show();
+        else Log.Warning("MainMenuView: no settings screen in the scene.");
+    }
 
-    public void OnPrestigeButton() => Log.Warning("MainMenuView: no prestige screen in the scene.");
+    public void OnPrestigeButton()
+    {
+        if (EraManager.Instance is { } era) era.OfferUpgrade();
+        else Log.Warning("MainMenuView: no era manager in the scene.");
+    }
 }

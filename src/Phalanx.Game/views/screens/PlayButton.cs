@@ -51,6 +51,8 @@ public class PlayButton : Component
     protected override void OnDestroyed()
     {
         if (m_Button == null) return;
+        // The list outlives the scene: an entry left here would hold the old menu's whole tree.
+        Instances.Remove(m_Button);
         m_Button.PressedDown -= OnPressed;
         m_Button.Clicked -= OnPressed;
     }

@@ -17,8 +17,8 @@ public class ProgressNotice : Component
     public const string c_Fallback = "Progress will not be kept";
     public const float c_ShowSeconds = 6f;
 
-    // The store it was shown for: once a run, whatever the scene reloads.
-    static IKeyValueStore? s_ToldFor;
+    // The store it was shown for, kept in the session: once a run, whatever the scene reloads.
+    static IKeyValueStore? s_ToldFor { get => GameSession.Current.ProgressNoticeToldFor; set => GameSession.Current.ProgressNoticeToldFor = value; }
 
     UiElement? m_Root;
     UiText? m_Text;
@@ -54,7 +54,7 @@ public class ProgressNotice : Component
             var safe = m_Root.Add(new UiElement("Safe") { AnchorFrame = UiAnchorFrame.SafeArea });
             safe.Stretch();
             var pill = UiKit.Pill(safe, "Pill", new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(980f, 110f));
-            m_Text = UiKit.Label(pill, "Text", "", 44f, UiKit.Cream);
+            m_Text = UiKit.Label(pill, "Text", "", 40f, UiKit.Cream);
         }
         m_Text!.Text = line;
         m_Root.SetActive(true);
