@@ -41,6 +41,8 @@ static class Program
                 Precision = options.Precision,
                 Seed = options.Seed,
                 Rewarded = options.Rewarded,
+                Clock = options.Clock,
+                HoursPerLevel = options.HoursPerLevel,
                 Cohort = options.Cohort,
                 DataDir = options.DataDir,
             }, Console.Out),

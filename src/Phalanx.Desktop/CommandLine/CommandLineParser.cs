@@ -90,6 +90,20 @@ public static class CommandLineParser
                 return null;
             }),
             new("--rewarded", null, "take the level end's x3 advert", (o, _) => { o.Rewarded = true; return null; }),
+            new("--clock", "ISO-DATE-TIME", "the local date and time when the first level starts (default: now)", (o, v) =>
+            {
+                if (!DateTime.TryParse(v, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out var at))
+                    return $"--clock takes a date and time such as 2026-06-01T09:00:00, not '{v}'";
+                o.Clock = DateTime.SpecifyKind(at.Kind == DateTimeKind.Utc ? at.ToLocalTime() : at, DateTimeKind.Local);
+                return null;
+            }),
+            new("--hours-per-level", "H", "hours the calendar moves on after each level, as if the player came back later (default 0)", (o, v) =>
+            {
+                if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double h) || !double.IsFinite(h) || h > 24 * 365 * 100)
+                    return $"--hours-per-level takes a number of hours from 0 to 876000, not '{v}'";
+                o.HoursPerLevel = h;
+                return null;
+            }),
         }).ToArray()),
         new("balance", "run the simulator over cohorts x gauge grades x seeds; write a summary table and pictures", Balance.BalanceOptions.CommandOptions),
     };

@@ -28,6 +28,10 @@ public sealed class HostOptions
     public int Seed { get; set; } = 1;
     /// <summary>The scripted player takes the level end's ×3 advert.</summary>
     public bool Rewarded { get; set; }
+    /// <summary>The calendar's moment when the first level starts; null keeps the machine's clock.</summary>
+    public DateTime? Clock { get; set; }
+    /// <summary>Hours the calendar moves on after each level.</summary>
+    public double HoursPerLevel { get; set; }
 
     /// <summary>What the balance report runs.</summary>
     public Balance.BalanceOptions Balance { get; } = new();

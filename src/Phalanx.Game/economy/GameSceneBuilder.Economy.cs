@@ -12,5 +12,8 @@ public static partial class GameSceneBuilder
         scenes.Create("ArmyUpgradeView").AddComponent<ArmyUpgradeView>();
         scenes.Create("UnlockUnitView").AddComponent<UnlockUnitView>();
         scenes.Create("UpgradeButtons").AddComponent<UpgradeButtonsPanel>();
+        scenes.Create("GatchaManager").AddComponent<GatchaManager>();
+        scenes.Create("CardPackOpeningView").AddComponent<CardPackOpeningView>();
+        scenes.Create("CardPackTile").AddComponent<CardPackTile>();
     }
 }

@@ -30,6 +30,11 @@ public sealed class BattleRecord
     public CampaignRecord? campaign;
     /// <summary>What the shop asked for a soldier when the menu turn began.</summary>
     public int soldierPrice;
+    /// <summary>The daily reward step granted at this level's build, or null.</summary>
+    public int? daily;
+    /// <summary>Offline coins collected before this battle.</summary>
+    public int offline;
+    public string era = nameof(EEra.Medieval);
     /// <summary>The game's strength estimate (health times damage per second, summed) of each army as the battle starts.</summary>
     public double playerStrength;
     public double opponentStrength;
@@ -85,6 +90,10 @@ public sealed class BattleRecord
             w.WriteNumber("soldierPrice", soldierPrice);
             w.WriteNumber("playerStrength", Math.Round(playerStrength, 1));
             w.WriteNumber("opponentStrength", Math.Round(opponentStrength, 1));
+            if (daily is int step) w.WriteNumber("daily", step);
+            else w.WriteNull("daily");
+            w.WriteNumber("offline", offline);
+            w.WriteString("era", era);
             w.WriteBoolean("boss", boss);
             if (castle != null) castle.Write(w);
             else w.WriteNull("castle");

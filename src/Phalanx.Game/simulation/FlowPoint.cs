@@ -21,12 +21,18 @@ public static class FlowPoint
     public const string c_Banner = "banner";
     public const string c_Mercenaries = "mercenaries";
     public const string c_Retry = "retry";
+    public const string c_Hint = "hint";
+    public const string c_Tutorial = "tutorial";
+    public const string c_Settings = "settings";
+    public const string c_Pack = "pack";
+    public const string c_Unlock = "unlock";
+
     public const string c_Cage = "cage";
     public const string c_Boss = "boss";
     public const string c_BossDamaged = "boss-damaged";
     public const string c_BossFallen = "boss-fallen";
 
-    public static readonly IReadOnlyList<string> All = new[] { c_Menu, c_Draw, c_Merge, c_Start, c_Battle, c_Retry, c_Result, c_Perks, c_Campaign, c_Leave, c_Banner, c_Mercenaries, c_Cage, c_Boss, c_BossDamaged, c_BossFallen };
+    public static readonly IReadOnlyList<string> All = new[] { c_Menu, c_Draw, c_Merge, c_Start, c_Battle, c_Retry, c_Result, c_Perks, c_Campaign, c_Leave, c_Banner, c_Mercenaries, c_Cage, c_Boss, c_BossDamaged, c_BossFallen, c_Hint, c_Tutorial, c_Settings, c_Pack, c_Unlock };
 
     /// <summary>The points inside a campaign (the campaign cohorts only).</summary>
     static readonly string[] s_CampaignPoints = { c_Perks, c_Campaign, c_Leave, c_Banner, c_Mercenaries, c_Cage, c_Boss, c_BossDamaged, c_BossFallen };
@@ -61,6 +67,7 @@ public static class FlowPoint
         if (s_CampaignPoints.Contains(point)) return RunToCampaign(point, player, RunUntil, frameDelta);
         if (!ReachMenu(player, RunUntil)) return false;
         if (point == c_Menu) return true;
+        if (point is c_Hint or c_Tutorial or c_Settings or c_Pack or c_Unlock) return RunToMenuScreen(point, player, RunUntil, frameDelta);
         if (point is c_Draw or c_Merge)
         {
             // Plays on until the coins buy what is asked for: a level's credit may not.
@@ -147,6 +154,45 @@ public static class FlowPoint
     }
 
     /// <summary>
+    /// A screen over the menu: the buy hint once the first soldier is affordable, the merge lesson
+    /// after the first purchase, the settings, a card pack opened, a new unit type's popup.
+    /// </summary>
+    static bool RunToMenuScreen(string point, ScriptedPlayer player, Func<Func<bool>, float, bool> runUntil, float frameDelta)
+    {
+        var ui = UiTestDriver.ForPlatform();
+        var money = MoneyManager.Instance;
+        switch (point)
+        {
+            case c_Hint:
+                int price = UpgradesManager.Instance?.GetPriceUpgrade(UpgradeType.Soldiers) ?? 0;
+                if (money != null && money.Money < price) money.SetMoney(price, _IsDisplay: false, _SaveCumulatedMoney: false);
+                break;
+            case c_Tutorial:
+                if (money != null && money.Money < 100) money.SetMoney(100, _IsDisplay: false, _SaveCumulatedMoney: false);
+                if (!player.OpenDrawCard()) return Fail("a draw card");
+                if (!runUntil(() => ui.PressButton(ArmyUpgradeView.c_ClaimButtonName), 5f)) return Fail("the draw card's claim");
+                break;
+            case c_Settings:
+                if (!runUntil(() => ui.PressButton(MainMenuView.c_SettingsButtonName), 5f)) return Fail("the settings button");
+                break;
+            case c_Pack:
+                if (money != null) money.SetMoney(money.Money + 10000, _IsDisplay: false, _SaveCumulatedMoney: false);
+                if (!runUntil(() => ui.PressButton(CardPackTile.c_TileName), 5f)) return Fail("the card pack tile");
+                if (!runUntil(() => ui.PressButton(CardPackOpeningView.c_OpenButtonName), 5f)) return Fail("the pack's open button");
+                if (!runUntil(() => CardPackOpeningView.Instance is { IsOpened: true }, 5f)) return Fail("the opened pack");
+                break;
+            case c_Unlock:
+                var groups = GroupManager.Instance;
+                var second = groups?.GetEraUnits().OrderBy(r => r.UnlockingLevel).Skip(1).FirstOrDefault();
+                if (groups == null || second == null) return Fail("a unit type to unlock");
+                groups.ShowPopUp(second.m_UnitType);
+                break;
+        }
+        Platform.Loop.RunSeconds(1.2f, frameDelta);
+        return true;
+    }
+
+    /// <summary>
     /// Plays the campaign's battles until one with a cage is won (its banner with the release
     /// offer and the camera on the cage) or the boss level comes (its battle under way, its
     /// castle damaged, or just fallen).
@@ -168,16 +214,25 @@ public static class FlowPoint
                 if (!runUntil(() => GameController.gameState == gameStateList.playing, 10f)) return Fail("the battle's start");
                 var castle = Castle.CurrentCastle;
                 if (castle == null) return Fail("a boss castle");
-                if (point == c_Boss) runUntil(() => GameController.gameState != gameStateList.playing, c_BattleSeconds);
-                else if (point == c_BossDamaged)
-                    runUntil(() => GameController.gameState != gameStateList.playing || castle.Health < castle.MaxHealth * (1f - c_DamagedCastleShare), 120f);
-                else
+                if (point == c_Boss)
                 {
-                    if (!runUntil(() => !(castle.Health > 0f), 600f)) return Fail("the castle's fall");
-                    // Before the level end's advert comes.
-                    Platform.Loop.RunSeconds(0.45f, frameDelta);
+                    runUntil(() => GameController.gameState != gameStateList.playing, c_BattleSeconds);
+                    return true;
                 }
-                return true;
+                bool reached = point == c_BossDamaged
+                    ? runUntil(() => GameController.gameState == gameStateList.playing && castle.Health < castle.MaxHealth * (1f - c_DamagedCastleShare), 120f)
+                    : runUntil(() => !(castle.Health > 0f), 600f);
+                if (reached)
+                {
+                    // Before the level end's advert comes.
+                    if (point == c_BossFallen) Platform.Loop.RunSeconds(0.45f, frameDelta);
+                    return true;
+                }
+                // The castle held: the next campaign's boss level, then.
+                runUntil(() => GameController.gameState != gameStateList.playing, 600f);
+                player.FinishLevel();
+                if (!ReachMenu(player, runUntil)) return false;
+                continue;
             }
             if (!PlayBattle(player, runUntil)) return false;
             bool won = GameController.gameState == gameStateList.levelPassed;

@@ -55,12 +55,64 @@ public sealed class ScriptedPlayer
         int first = m_Purchases.Count;
         DismissPopups();
         MergeAll();
-        for (int n = 0; n < (Buys ? c_MaxPurchasesPerMenu : 0); n++)
+        for (int n = 0; n < (Buys && !SavesForEra() ? c_MaxPurchasesPerMenu : 0); n++)
         {
             if (!BuySoldier() && !BuyCell()) break;
             MergeAll();
         }
         return m_Purchases.GetRange(first, m_Purchases.Count - first);
+    }
+
+    public readonly record struct DailyScreens(int? DailyStep, int OfflineCollected);
+
+    /// <summary>
+    /// Gets past the daily reward calendar and the offline earnings screen that the level build
+    /// opened, taking their adverts when the run takes adverts; says what they gave.
+    /// </summary>
+    public DailyScreens PlayDailyScreens()
+    {
+        int? step = DailyRewardManager.Instance?.LastGrantedStep;
+        var daily = DailyRewardView.Instance;
+        if (daily is { IsVisible: true })
+        {
+            bool special = DailyRewardManager.Instance?.IsSpecialReward() == true;
+            // A unit unlocked by the same build may be announced over the calendar.
+            RunUntil(() => Ui.IsShown(DailyRewardView.c_OkButtonName), 5f);
+            if (m_Rewarded && !special) TakeAdvert(DailyRewardView.c_RVButtonName);
+            PressPastPopups(DailyRewardView.c_OkButtonName, 5f);
+            RunUntil(() => !daily.IsVisible && !daily.InTransition, 2f);
+        }
+        int collected = 0;
+        var offline = OfflineEarningsView.Instance;
+        if (offline is { IsVisible: true } && OfflineEarningsManager.Instance is { } earnings)
+        {
+            if (m_Rewarded) TakeAdvert(OfflineEarningsView.c_RVButtonName);
+            if (offline.IsVisible) PressPastPopups(OfflineEarningsView.c_CollectButtonName, 5f);
+            collected = earnings.LastCollected;
+            RunUntil(() => !offline.IsVisible && !offline.InTransition, 2f);
+        }
+        return new DailyScreens(step, collected);
+    }
+
+    // In the prestige cohort the player stops buying from the era's level on, to afford the era.
+    static bool SavesForEra() =>
+        Constants.AbTest.IsSetTo(Constants.AbTest.c_Prestige) && UpgradesManager.Instance is { } upgrades
+        && EraManager.Instance is { CurrentEra: EEra.Medieval } && upgrades.CanUpgrade(UpgradeType.Era);
+
+    /// <summary>In the prestige cohort, buys the era change from the prestige screen once it is affordable; true when the new era's level is up.</summary>
+    public bool TryBuyEra()
+    {
+        if (!SavesForEra() || Balance < UpgradesManager.Instance!.GetPriceUpgrade(UpgradeType.Era)) return false;
+        DismissPopups();
+        if (!PressPastPopups(MainMenuView.c_PrestigeButtonName, 3f) || !PressPastPopups(PrestigeView.c_BuyButtonName, 3f))
+        {
+            Log.Warning($"Scripted player: the era could not be bought; pressable: {string.Join(", ", Ui.PressableButtons())}.");
+            return false;
+        }
+        RunUntil(() => EraManager.Instance is not { IsChanging: true }, 20f);
+        RunUntil(() => Ui.IsShown(MainMenuView.c_PlayButtonName) && TransitionView.Instance is not { IsVisible: true }, 5f);
+        PlayDailyScreens();
+        return true;
     }
 
     /// <summary>What stands over the menu and how the player gets past it, topmost first.</summary>

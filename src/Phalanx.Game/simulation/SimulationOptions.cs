@@ -18,4 +18,8 @@ public sealed class SimulationOptions
     public bool Buy = true;
     /// <summary>Virtual seconds a battle may take before the run gives up on it (the game's own time-out comes first).</summary>
     public float MaxBattleSeconds = 600f;
+    /// <summary>The calendar's local moment when the first level starts; null keeps the machine's clock (unless hours pass per level).</summary>
+    public DateTime? Clock;
+    /// <summary>Hours the calendar moves on after each level, as if the player came back later.</summary>
+    public double HoursPerLevel;
 }

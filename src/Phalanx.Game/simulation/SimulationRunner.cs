@@ -43,6 +43,7 @@ public sealed class SimulationRunner
     {
         var total = Stopwatch.StartNew();
         Rng.Global = new Rng(m_Options.Seed);
+        var calendar = UseCalendar();
         // The perk offers follow the run's seed too, so a run can be repeated.
         var offers = new Rng(m_Options.Seed ^ 0x5EED);
         PerksManager.OfferSeed = () => offers.Range(0, int.MaxValue);
@@ -57,6 +58,7 @@ public sealed class SimulationRunner
                 break;
             }
             m_Battles.Add(record);
+            calendar?.Advance(TimeSpan.FromHours(m_Options.HoursPerLevel));
             m_Output.WriteLine(record.ToJson());
             m_Output.Flush();
         }
@@ -64,6 +66,17 @@ public sealed class SimulationRunner
         m_Output.Flush();
         return ok;
     }
+
+    // A run on its own calendar: the daily features see the given moment and the hours between levels.
+    Phalanx.Engine.Timing.ManualCalendar? UseCalendar()
+    {
+        if (m_Options.Clock == null && m_Options.HoursPerLevel <= 0) return null;
+        var calendar = new Phalanx.Engine.Timing.ManualCalendar(m_Options.Clock ?? DateTime.Now, LocalOffset(m_Options.Clock ?? DateTime.Now));
+        Phalanx.Engine.Timing.Calendar.Current = calendar;
+        return calendar;
+    }
+
+    static TimeSpan LocalOffset(DateTime local) => TimeZoneInfo.Local.GetUtcOffset(local);
 
     bool RunUntil(Func<bool> condition, float seconds) => Platform.Loop.RunUntil(condition, seconds, m_Options.FrameDelta);
 
@@ -88,6 +101,11 @@ public sealed class SimulationRunner
             cohort = Platform.Publisher.Cohort ?? "",
             mode = GameModeManager.Instance?.GameMode?.GetType().Name ?? "",
         };
+        var meta = m_Player.PlayDailyScreens();
+        record.daily = meta.DailyStep;
+        record.offline = meta.OfflineCollected;
+        if (m_Player.TryBuyEra()) record.level = Progression.Level;
+        record.era = EraManager.Instance?.CurrentEra.ToString() ?? nameof(EEra.Medieval);
         record.soldierPrice = UpgradesManager.Instance?.GetPriceUpgrade(UpgradeType.Soldiers) ?? 0;
         // Between two battles of a campaign the army is the campaign's: nothing is bought.
         bool campaignRunning = GameModeManager.Instance?.GameMode is GauntletMode { IsUnset: false };

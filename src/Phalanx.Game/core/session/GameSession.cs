@@ -19,6 +19,7 @@ public sealed class GameSession
     public int Score;
     public float CursorSpeed;
     public bool FastBattles;
+    public bool PlayerArmyBoosted;
 
     // ---- level ----
     public PlayerArmy? PlayerArmy;

@@ -18,8 +18,10 @@ public sealed class UnitFigurePortrait
 
     readonly SceneManager m_Scenes = new(Platform.Loop);
     readonly Camera m_Camera;
-    readonly Dictionary<EUnitType, (SceneObject Root, UnitTuner Tuner)> m_Figures = new();
+    readonly Dictionary<EUnitType, (SceneObject Root, UnitTuner Tuner, SoldierFigure.Parts Parts)> m_Figures = new();
     SceneObject? m_Figure;
+    SoldierFigure.Parts? m_Parts;
+    Vector3 m_TorsoRest;
 
     public UnitFigurePortrait()
     {
@@ -35,6 +37,10 @@ public sealed class UnitFigurePortrait
     public EUnitType? ShownType { get; private set; }
     public int ShownLevel { get; private set; }
 
+    /// <summary>The figure's turn about the vertical, in degrees, and its place off its spot (a slide onto the card).</summary>
+    public float Yaw { get; private set; }
+    public Vector3 Offset { get; private set; }
+
     /// <summary>The drawn parts of the figure on show.</summary>
     public IReadOnlyList<PrimitiveRenderer> Parts =>
         m_Figure is { } figure ? figure.GetComponentsInChildren<PrimitiveRenderer>() : Array.Empty<PrimitiveRenderer>();
@@ -45,6 +51,7 @@ public sealed class UnitFigurePortrait
         // Figures are kept, one per type, and only switched: this scene has no frames to destroy them in.
         m_Figure?.SetActive(false);
         m_Figure = null;
+        m_Parts = null;
         ShownType = null;
         if (!m_Figures.TryGetValue(type, out var figure))
         {
@@ -53,15 +60,18 @@ public sealed class UnitFigurePortrait
             if (data == null) return false;
             var root = m_Scenes.Create("Figure " + type);
             var parts = SoldierFigure.Build(m_Scenes, root, data.m_Look ?? new UnitLook(), data.m_Scale);
-            figure = (root, SoldierTemplates.AddTuner(root, parts));
+            figure = (root, SoldierTemplates.AddTuner(root, parts), parts);
             m_Figures[type] = figure;
         }
         figure.Root.SetActive(true);
         figure.Tuner.Tune((int)Side.PLAYER, level);
         m_Figure = figure.Root;
+        m_Parts = figure.Parts;
+        m_TorsoRest = figure.Parts.Torso.LocalPosition;
         ShownType = type;
         ShownLevel = level;
         Frame();
+        Pose(0f, Vector3.Zero);
         return true;
     }
 
@@ -70,19 +80,49 @@ public sealed class UnitFigurePortrait
     {
         m_Figure?.SetActive(false);
         m_Figure = null;
+        m_Parts = null;
         ShownType = null;
+    }
+
+    /// <summary>Turns the figure to <paramref name="yawDegrees"/> and sets it <paramref name="offset"/> off its spot.</summary>
+    public void Pose(float yawDegrees, Vector3 offset)
+    {
+        Yaw = yawDegrees;
+        Offset = offset;
+        if (m_Figure == null) return;
+        m_Figure.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        m_Figure.Position = offset;
+    }
+
+    public void Turn(float yawDegrees) => Pose(yawDegrees, Offset);
+
+    /// <summary>Legs swinging and the body bobbing at <paramref name="phase"/> (radians), as the soldier walks in battle; 0 stands still.</summary>
+    public void Walk(float phase)
+    {
+        if (m_Parts is not { } parts) return;
+        float swing = MathF.Sin(phase);
+        var (sin, cos) = MathF.SinCos(swing * 0.6f * 0.5f);
+        parts.LeftLeg.LocalRotation = new Quaternion(sin, 0f, 0f, cos);
+        parts.RightLeg.LocalRotation = new Quaternion(-sin, 0f, 0f, cos);
+        parts.Torso.LocalPosition = m_TorsoRest + new Vector3(0f, MathF.Abs(swing) * 0.05f, 0f);
     }
 
     /// <summary>Puts the camera where the figure's box fills a square view, with a little room round it.</summary>
     void Frame()
     {
         var corners = new List<Vector3>();
-        foreach (var look in Parts)
+        // Framed for every side it may turn to, so a turning figure never leaves the card.
+        for (int turn = 0; turn < 8; turn++)
         {
-            if (!look.Visible || !look.Owner.ActiveInHierarchy || !look.TryGetWorldMatrix(out var world)) continue;
-            for (int c = 0; c < 8; c++)
-                corners.Add(Vector3.Transform(new Vector3((c & 1) == 0 ? -0.5f : 0.5f, (c & 2) == 0 ? -0.5f : 0.5f, (c & 4) == 0 ? -0.5f : 0.5f), world));
+            Pose(turn * 45f, Vector3.Zero);
+            foreach (var look in Parts)
+            {
+                if (!look.Visible || !look.Owner.ActiveInHierarchy || !look.TryGetWorldMatrix(out var world)) continue;
+                for (int c = 0; c < 8; c++)
+                    corners.Add(Vector3.Transform(new Vector3((c & 1) == 0 ? -0.5f : 0.5f, (c & 2) == 0 ? -0.5f : 0.5f, (c & 4) == 0 ? -0.5f : 0.5f), world));
+            }
         }
+        Pose(0f, Vector3.Zero);
         var rotation = MathUtil.LookRotation(s_ViewDirection);
         var room = new CameraFraming.SafeRect(0.1f, 0.08f, 0.9f, 0.92f);
         if (!CameraFraming.TryFit(corners.ToArray(), rotation, c_FieldOfView, 1f, room, out var eye)) return;

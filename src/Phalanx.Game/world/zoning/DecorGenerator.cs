@@ -127,10 +127,13 @@ public class DecorGenerator : Component
             front = MathF.Max(front, box.Max.Z + c_FrontRoom);
             back = MathF.Min(back, box.Min.Z - c_BackRoom);
         }
-        if (BattleLevel.LiveCastle?.GetTransform() is { } castle)
+        // The boss castle's whole footprint, measured without a draw from the game's generator
+        // (the scenery castle is placed later, beyond the field).
+        if (Castle.CurrentCastle is { IsAlive: true } castle)
         {
-            halfWidth = MathF.Max(halfWidth, MathF.Abs(castle.Position.X) + c_SideRoom * 2f);
-            front = MathF.Max(front, castle.Position.Z + c_FrontRoom);
+            Vector3 at = castle.Owner.Position, half = castle.m_BoxSize * 0.5f;
+            halfWidth = MathF.Max(halfWidth, MathF.Abs(at.X) + half.X + c_SideRoom);
+            front = MathF.Max(front, at.Z + half.Z + c_FrontRoom);
         }
         FieldHalfWidth = halfWidth;
         FieldBack = back;
