@@ -90,7 +90,8 @@ public static class BalanceCharts
         {
             var levels = run.Battles.GroupBy(b => b.Level).ToList();
             Series(plot, levels.Select(l => (l.Key, (double)l.Sum(b => b.Credited))), $"earned, s{run.Seed}");
-            Series(plot, levels.Select(l => (l.Key, (double)l.Sum(b => b.Spent))), $"spent, s{run.Seed}");
+            // Most levels spend nothing: dots, not a line drawn across the gaps.
+            Series(plot, levels.Select(l => (l.Key, (double)l.Sum(b => b.Spent))), $"spent, s{run.Seed}", dots: true);
             Series(plot, levels.Select(l => (l.Key, (double)l.First().SoldierPrice)), $"soldier price, s{run.Seed}");
         }
         LogScale(plot);
@@ -98,13 +99,14 @@ public static class BalanceCharts
         return plot;
     }
 
-    static void Series(Plot plot, IEnumerable<(int Level, double Value)> points, string label)
+    static void Series(Plot plot, IEnumerable<(int Level, double Value)> points, string label, bool dots = false)
     {
         var shown = points.Where(p => p.Value > 0).ToList();
         if (shown.Count == 0) return;
         var line = plot.Add.Scatter(shown.Select(p => (double)p.Level).ToArray(), shown.Select(p => Math.Log10(p.Value)).ToArray());
         line.LegendText = label;
-        line.MarkerSize = 0;
+        line.MarkerSize = dots ? 5 : 0;
+        if (dots) line.LineWidth = 0;
     }
 
     static Plot BattleLength(IReadOnlyList<RunReport> runs)

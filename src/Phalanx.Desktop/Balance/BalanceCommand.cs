@@ -22,6 +22,49 @@ public static class BalanceCommand
             progressOutput.WriteLine($"phalanx: cannot write into '{options.OutDir}': {e.Message}");
             return 2;
         }
+        List<SimulatorRun> runs;
+        if (options.FromDir != null)
+        {
+            string kept = Path.Combine(options.FromDir, c_RunsFolder);
+            runs = Directory.Exists(kept)
+                ? Directory.EnumerateFiles(kept, "*.jsonl").Order(StringComparer.Ordinal).Select(SimulatorRun.Load).OfType<SimulatorRun>()
+                    .OrderBy(r => CohortRank(r.Cohort)).ThenBy(r => r.Cohort, StringComparer.Ordinal).ThenBy(r => r.Grade ?? 5).ThenBy(r => r.Seed).ToList()
+                : new List<SimulatorRun>();
+            if (runs.Count == 0)
+            {
+                progressOutput.WriteLine($"phalanx: no kept runs in '{kept}'");
+                return 2;
+            }
+        }
+        else
+        {
+            runs = Simulate(options, progressOutput);
+            string lines = Path.Combine(options.OutDir, c_RunsFolder);
+            Directory.CreateDirectory(lines);
+            foreach (var run in runs) File.WriteAllLines(Path.Combine(lines, run.FileName), run.Lines);
+        }
+
+        var reports = runs.Select(r => new RunReport(r.Cohort, r.Grade, r.Seed, r.Battles, r.FinalLevel)).ToList();
+        string markdown = BalanceTable.Markdown(reports);
+        File.WriteAllText(Path.Combine(options.OutDir, c_TableMarkdown), markdown);
+        File.WriteAllText(Path.Combine(options.OutDir, c_TableCsv), BalanceTable.Csv(reports));
+        var pictures = BalanceCharts.WriteAll(reports, options.OutDir, progressOutput);
+        output.Write(markdown);
+        output.WriteLine();
+        string runsKept = options.FromDir == null ? $" and the runs' lines ({c_RunsFolder}/)" : "";
+        output.WriteLine($"Wrote {c_TableMarkdown}, {c_TableCsv}, {pictures} pictures{runsKept} into {Path.GetFullPath(options.OutDir)}.");
+        return runs.Any(r => r.Failed) ? 1 : 0;
+    }
+
+    /// <summary>Kept runs are listed in the order of the default set, other cohorts after it.</summary>
+    static int CohortRank(string cohort)
+    {
+        int i = Array.IndexOf(BalanceOptions.DefaultCohorts, cohort);
+        return i < 0 ? int.MaxValue : i;
+    }
+
+    static List<SimulatorRun> Simulate(BalanceOptions options, TextWriter progressOutput)
+    {
         var runs = (from cohort in options.Cohorts
                     from grade in options.Grades
                     from seed in options.Seeds
@@ -38,20 +81,7 @@ public static class BalanceCommand
             progressOutput.WriteLine($"phalanx: the run {run.Name} ended early (exit {run.ExitCode}) after {run.Battles.Count} battles:");
             foreach (var line in run.ErrorTail.TakeLast(5)) progressOutput.WriteLine("  " + line);
         }
-
-        string lines = Path.Combine(options.OutDir, c_RunsFolder);
-        Directory.CreateDirectory(lines);
-        foreach (var run in runs) File.WriteAllLines(Path.Combine(lines, run.FileName), run.Lines);
-
-        var reports = runs.Select(r => new RunReport(r.Cohort, r.Grade, r.Seed, r.Battles, r.FinalLevel)).ToList();
-        string markdown = BalanceTable.Markdown(reports);
-        File.WriteAllText(Path.Combine(options.OutDir, c_TableMarkdown), markdown);
-        File.WriteAllText(Path.Combine(options.OutDir, c_TableCsv), BalanceTable.Csv(reports));
-        var pictures = BalanceCharts.WriteAll(reports, options.OutDir, progressOutput);
-        output.Write(markdown);
-        output.WriteLine();
-        output.WriteLine($"Wrote {c_TableMarkdown}, {c_TableCsv}, {pictures} pictures and the runs' lines ({c_RunsFolder}/) into {Path.GetFullPath(options.OutDir)}.");
-        return runs.Any(r => r.Failed) ? 1 : 0;
+        return runs;
     }
 
     static void RunAll(IReadOnlyList<SimulatorRun> runs, int jobs, ProgressBar progress)

@@ -21,12 +21,15 @@ public sealed class BalanceOptions
     /// <summary>Gauge grades 0 Perfect to 4 Ooops; null is a random tap.</summary>
     public List<int?> Grades { get; set; } = new() { 0, 1, 2, 3, 4, null };
     public List<int> Seeds { get; set; } = new() { 1, 2 };
+    /// <summary>A report folder whose kept runs are read again instead of simulating.</summary>
+    public string? FromDir { get; set; }
 
     /// <summary>The options of the command, for the command line's table.</summary>
     public static CommandLineParser.Option[] CommandOptions => new CommandLineParser.Option[]
     {
         new("--levels", "N", "battles per run (default 200)", (o, v) => WholeNumber(v, "--levels", 1, 100_000, n => o.Balance.Levels = n)),
         new("--jobs", "J", "simulator processes at once (default one per core)", (o, v) => WholeNumber(v, "--jobs", 1, 256, n => o.Balance.Jobs = n)),
+        new("--from", "DIR", "redo the table and pictures from the runs kept in an earlier report's folder", (o, v) => { o.Balance.FromDir = v; return null; }),
         new("--out", "DIR", "folder for the table and the pictures (default ./balance)", (o, v) => { o.Balance.OutDir = v; return null; }),
         new("--cohorts", "A,B,..", "cohorts to run, 'default' for none (default: the balance set)", (o, v) =>
         {

@@ -10,7 +10,7 @@ public sealed class SimulatorRun
     public string Cohort { get; }
     public int? Grade { get; }
     public int Seed { get; }
-    public int Levels { get; }
+    public int Levels { get; private set; }
     public List<BalanceBattle> Battles { get; } = new();
     /// <summary>The simulator's own lines, kept for a closer look at a run.</summary>
     public List<string> Lines { get; } = new();
@@ -34,6 +34,28 @@ public sealed class SimulatorRun
     public string FileName => $"{(Cohort.Length == 0 ? "default" : Cohort)}-{(Grade is { } g ? RunReport.GradeNames[g] : "random")}-s{Seed}.jsonl";
 
     public string Name => $"{(Cohort.Length == 0 ? "default" : Cohort)} {(Grade is { } g ? RunReport.GradeNames[g] : "random")} seed {Seed}";
+
+    /// <summary>A run kept by an earlier report: its file name says cohort, grade and seed; null when it does not.</summary>
+    public static SimulatorRun? Load(string path)
+    {
+        var parts = Path.GetFileNameWithoutExtension(path).Split('-');
+        if (parts.Length < 3 || !parts[^1].StartsWith('s')
+            || !int.TryParse(parts[^1][1..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) return null;
+        int grade = Array.IndexOf(RunReport.GradeNames, parts[^2]);
+        if (grade < 0 && parts[^2] != "random") return null;
+        string cohort = string.Join('-', parts[..^2]);
+        var run = new SimulatorRun(cohort == "default" ? "" : cohort, grade < 0 ? null : grade, seed, 0) { ExitCode = 0 };
+        foreach (var line in File.ReadLines(path)) run.Read(line);
+        run.Levels = run.Battles.Count;
+        return run;
+    }
+
+    void Read(string line)
+    {
+        Lines.Add(line);
+        if (BalanceBattle.TryParse(line) is { } battle) Battles.Add(battle);
+        else if (SummaryLevel(line) is { } level) FinalLevel = level;
+    }
 
     /// <summary>Starts this program again as <c>simulate</c> and reads it to its end; <paramref name="onBattle"/> is called for every battle line.</summary>
     public async Task RunAsync(Action onBattle, CancellationToken cancel)
@@ -72,13 +94,9 @@ public sealed class SimulatorRun
         }, cancel);
         while (await process.StandardOutput.ReadLineAsync(cancel) is { } line)
         {
-            Lines.Add(line);
-            if (BalanceBattle.TryParse(line) is { } battle)
-            {
-                Battles.Add(battle);
-                onBattle();
-            }
-            else if (SummaryLevel(line) is { } level) FinalLevel = level;
+            int before = Battles.Count;
+            Read(line);
+            if (Battles.Count > before) onBattle();
         }
         await process.WaitForExitAsync(cancel);
         await errors;

@@ -214,16 +214,25 @@ public static class FlowPoint
                 if (!runUntil(() => GameController.gameState == gameStateList.playing, 10f)) return Fail("the battle's start");
                 var castle = Castle.CurrentCastle;
                 if (castle == null) return Fail("a boss castle");
-                if (point == c_Boss) runUntil(() => GameController.gameState != gameStateList.playing, c_BattleSeconds);
-                else if (point == c_BossDamaged)
-                    runUntil(() => GameController.gameState != gameStateList.playing || castle.Health < castle.MaxHealth * (1f - c_DamagedCastleShare), 120f);
-                else
+                if (point == c_Boss)
                 {
-                    if (!runUntil(() => !(castle.Health > 0f), 600f)) return Fail("the castle's fall");
-                    // Before the level end's advert comes.
-                    Platform.Loop.RunSeconds(0.45f, frameDelta);
+                    runUntil(() => GameController.gameState != gameStateList.playing, c_BattleSeconds);
+                    return true;
                 }
-                return true;
+                bool reached = point == c_BossDamaged
+                    ? runUntil(() => GameController.gameState == gameStateList.playing && castle.Health < castle.MaxHealth * (1f - c_DamagedCastleShare), 120f)
+                    : runUntil(() => !(castle.Health > 0f), 600f);
+                if (reached)
+                {
+                    // Before the level end's advert comes.
+                    if (point == c_BossFallen) Platform.Loop.RunSeconds(0.45f, frameDelta);
+                    return true;
+                }
+                // The castle held: the next campaign's boss level, then.
+                runUntil(() => GameController.gameState != gameStateList.playing, 600f);
+                player.FinishLevel();
+                if (!ReachMenu(player, runUntil)) return false;
+                continue;
             }
             if (!PlayBattle(player, runUntil)) return false;
             bool won = GameController.gameState == gameStateList.levelPassed;

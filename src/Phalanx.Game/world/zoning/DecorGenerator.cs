@@ -127,10 +127,13 @@ public class DecorGenerator : Component
             front = MathF.Max(front, box.Max.Z + c_FrontRoom);
             back = MathF.Min(back, box.Min.Z - c_BackRoom);
         }
-        if (BattleLevel.LiveCastle?.GetTransform() is { } castle)
+        // The boss castle's whole footprint, measured without a draw from the game's generator
+        // (the scenery castle is placed later, beyond the field).
+        if (Castle.CurrentCastle is { IsAlive: true } castle)
         {
-            halfWidth = MathF.Max(halfWidth, MathF.Abs(castle.Position.X) + c_SideRoom * 2f);
-            front = MathF.Max(front, castle.Position.Z + c_FrontRoom);
+            Vector3 at = castle.Owner.Position, half = castle.m_BoxSize * 0.5f;
+            halfWidth = MathF.Max(halfWidth, MathF.Abs(at.X) + half.X + c_SideRoom);
+            front = MathF.Max(front, at.Z + half.Z + c_FrontRoom);
         }
         FieldHalfWidth = halfWidth;
         FieldBack = back;
@@ -210,11 +213,11 @@ public class DecorGenerator : Component
         var anchor = row.AddComponent(new SpawnBasedOnArmies { m_BasePoint = SpawnBasedOnArmies.ESpawnDirection.BACKGROUND });
         anchor.Place();
         // The row stands past the path, wherever the armies' box ends.
-        row.Position = new Vector3(0f, 0f, FieldFront + c_PathWidth + 4f);
+        row.Position = new Vector3(0f, 0f, FieldFront + c_PathWidth + 1.5f);
         float reach = Width + c_PropBand * 0.5f;
         for (float x = -reach; x <= reach; x += c_BackdropSpacing)
         {
-            var spot = new Vector3(x + rng.Range(-1f, 1f), 0f, row.Position.Z + rng.Range(0f, 6f));
+            var spot = new Vector3(x + rng.Range(-1f, 1f), 0f, row.Position.Z + rng.Range(0f, 4f));
             // A castle beyond the field stays in view.
             if (InFrontOfCastle(spot)) continue;
             Place(row, zone.m_Backdrop, spot, rng, foliage, PropPositions);
