@@ -16,6 +16,16 @@ public class animCamera : SingletonMB<animCamera>
     /// <summary>Test-menu switch: the camera stops following.</summary>
     public static bool Freeze { get => GameSession.Current.CameraFrozen; set => GameSession.Current.CameraFrozen = value; }
 
+    /// <summary>The pose the test menu gave the camera (world position, local Euler angles), restored at <see cref="Init"/> while frozen.</summary>
+    public static Vector3 LastDebugPosition { get => GameSession.Current.CameraDebugPosition; set => GameSession.Current.CameraDebugPosition = value; }
+    public static Vector3 LastDebugRotation { get => GameSession.Current.CameraDebugRotation; set => GameSession.Current.CameraDebugRotation = value; }
+
+    public static void RecordDebugPose(Camera camera)
+    {
+        LastDebugPosition = camera.Owner.Position;
+        LastDebugRotation = MathUtil.ToEuler(camera.Owner.LocalRotation);
+    }
+
     /// <summary>
     /// Degrees the view looks down from the horizontal. Lower over the grid, so the near cells
     /// are drawn large with the field behind them; lowest in a wide window, whose height must
@@ -113,6 +123,12 @@ public class animCamera : SingletonMB<animCamera>
     public void Init()
     {
         m_LastResult = null;
+        if (Freeze && camera != null)
+        {
+            camera.Owner.Position = LastDebugPosition;
+            camera.Owner.LocalRotation = MathUtil.Euler(LastDebugRotation);
+            return;
+        }
         m_CenterToCage = false;
         m_Cage = null;
         if (!TryComputeGoal(out m_GoalPos, out m_ZoomGoal)) return;
