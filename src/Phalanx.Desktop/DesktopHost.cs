@@ -23,13 +23,16 @@ sealed class DesktopHost : IDisposable
     readonly UiRenderer m_Ui = new();
     readonly InputBridge m_Input = new();
     readonly RaylibAudio? m_Audio;
+    readonly DebugPanel? m_Panel;
     bool m_Focused = true;
     bool m_Paused;
     bool m_DrawnOnce;
 
-    public DesktopHost(GameWindow window, bool withAudio)
+    public DesktopHost(GameWindow window, bool withAudio, bool debugPanel = false)
     {
         m_Window = window;
+        // Only a start with the debug tools has the panel: F1 does nothing otherwise.
+        if (debugPanel) m_Panel = new DebugPanel();
         m_Ui.Fonts.PixelsPerUnit = () => Platform.Ui.Scale;
         m_Ui.SceneViews = new SceneViewRenderer(m_Scene);
         if (withAudio)
@@ -41,6 +44,14 @@ sealed class DesktopHost : IDisposable
     }
 
     public SceneRenderer Scene => m_Scene;
+
+    /// <summary>Opens the debug panel on a page (0 the options, 1 the tuning panel), in a start with the debug tools.</summary>
+    public void OpenPanel(int page)
+    {
+        if (m_Panel == null) return;
+        m_Panel.Open = true;
+        m_Panel.Page = page;
+    }
 
     /// <summary>Plays until the window is closed, at 60 frames a second.</summary>
     public void RunInteractive()
@@ -135,7 +146,7 @@ sealed class DesktopHost : IDisposable
         if (!ReferenceEquals(ui.TextMeasurer, m_Ui.Fonts)) ui.TextMeasurer = m_Ui.Fonts;
         ui.SetScreenSize(size);
         Platform.Render.Viewport = size;
-        if (feedInput) m_Input.Feed(Platform.Input);
+        if (feedInput) m_Input.Feed(Platform.Input, m_Panel);
         Platform.Loop.Frame(realDelta);
     }
 
@@ -146,6 +157,7 @@ sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(RaylibSpace.Colour(SceneRenderer.Background(registry)));
         m_Scene.Draw(registry, size);
         m_Ui.Draw(Platform.Ui);
+        m_Panel?.Draw(size);
         if (!m_DrawnOnce)
         {
             // The start-up time a player waits for, the runtime's own start included.
