@@ -10,6 +10,8 @@ using Phalanx.Engine.Ui;
 public class BannerAdsManager : SingletonMB<BannerAdsManager>
 {
     public const string c_StripName = "BannerStrip";
+    /// <summary>The largest share of the window's height the strip takes.</summary>
+    public const float c_MaxShare = 0.08f;
     static readonly Color4 c_StripColour = new(0.08f, 0.07f, 0.12f, 1f);
 
     /// <summary>Raised with the banner's height in pixels once it is displayed.</summary>
@@ -53,7 +55,8 @@ public class BannerAdsManager : SingletonMB<BannerAdsManager>
         var canvas = Platform.Ui;
         m_LaidOutFor = canvas.ScreenSize;
         float w = canvas.ScreenSize.X, h = canvas.ScreenSize.Y;
-        float strip = Math.Min(Height, h * 0.25f);
+        // A landscape window is short: the strip keeps to a slice of it.
+        float strip = Math.Min(Height, h * c_MaxShare);
         canvas.SafeArea = new UiRect(0f, 0f, w, h - strip);
         if (m_Strip == null) return;
         float scale = canvas.Scale > 0f ? canvas.Scale : 1f;

@@ -13,12 +13,13 @@ public sealed class BannerAndDoubleAttackTests
         game.RunFrames(2);
         var banner = BannerAdsManager.Instance!;
         Assert.Equal(90f, banner.Height);
-        Assert.Equal(height - 90f, Platform.Ui.SafeArea.YMax);
-        var strip = Platform.Ui.Find(BannerAdsManager.c_StripName)!;
-        Assert.Equal(height, strip.ScreenRect.YMax, 1f);
-        Assert.Equal(height - 90f, strip.ScreenRect.Y, 1f);
+        float strip = MathF.Min(90f, height * BannerAdsManager.c_MaxShare);
+        Assert.Equal(height - strip, Platform.Ui.SafeArea.YMax);
+        var bannerStrip = Platform.Ui.Find(BannerAdsManager.c_StripName)!;
+        Assert.Equal(height, bannerStrip.ScreenRect.YMax, 1f);
+        Assert.Equal(height - strip, bannerStrip.ScreenRect.Y, 1f);
         foreach (string name in new[] { MainMenuView.c_PlayButtonName, UpgradeButtonsPanel.c_SoldierButtonName, UpgradeButtonsPanel.c_CellButtonName })
-            Assert.True(Platform.Ui.Find(name)!.ScreenRect.YMax <= strip.ScreenRect.Y + 0.5f, $"{name} reaches into the banner");
+            Assert.True(Platform.Ui.Find(name)!.ScreenRect.YMax <= bannerStrip.ScreenRect.Y + 0.5f, $"{name} reaches into the banner");
         Assert.Contains(Platform.Events.Events, e => e.Name == "bannerShown");
     }
 

@@ -16,6 +16,10 @@ public class ArmyUpgradeView : View<ArmyUpgradeView>
 {
     public const string c_ClaimButtonName = "ClaimButton";
     public const string c_RerollButtonName = "RerollButton";
+    public const string c_RerollEventPrefix = "RerollUnitTypeRVButton";
+    public const string c_LevelUpEventPrefix = "UpgradeSoldierLvlRVButton";
+    /// <summary>Where the card's advert button sits, as its events name it: the card opens from the menu's purchase.</summary>
+    public const EButtonSource c_Source = EButtonSource.MAIN_MENU;
     public const string c_UnitNameText = "DrawUnitName";
     public const string c_UnitLevelText = "DrawUnitLevel";
     public const string c_LevelFormat = "LVL{0}";
@@ -257,8 +261,16 @@ public class ArmyUpgradeView : View<ArmyUpgradeView>
                 SetButtonsShown(true);
                 return;
             }
-            if (Constants.AbTest.IsSetTo(Constants.AbTest.c_LevelUpRV)) LevelUp();
-            else ReRoll();
+            if (Constants.AbTest.IsSetTo(Constants.AbTest.c_LevelUpRV))
+            {
+                LevelUp();
+                publisher.TrackEvent(c_LevelUpEventPrefix + ":" + c_Source);
+            }
+            else
+            {
+                publisher.TrackEvent(c_RerollEventPrefix + ":" + c_Source);
+                ReRoll();
+            }
         });
     }
 

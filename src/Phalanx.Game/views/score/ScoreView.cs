@@ -228,6 +228,7 @@ public class ScoreView : View<ScoreView>
     public void AnimUI()
     {
         DailyObjectivesManager.Instance?.refreshAffichageMoney();
+        SoundManager.Instance?.playCoin();
         LevelEndHaptics.ImpactLight();
     }
 
