@@ -48,7 +48,7 @@ public class CommandLineTests
     [InlineData("--size takes WIDTHxHEIGHT such as 540x960, not '540x'", "screenshot", "--out", "a.png", "--size", "540x")]
     [InlineData("--size takes WIDTHxHEIGHT such as 540x960, not '10x10'", "screenshot", "--out", "a.png", "--size", "10x10")]
     [InlineData("unknown option '--out'", "--out", "a.png")]
-    [InlineData("--at takes menu, draw, merge, start, battle, retry, result, perks, campaign, leave, banner, mercenaries, cage, boss, boss-damaged, boss-fallen, hint, tutorial, settings, pack, unlock, daily, offline, sell, prestige, not 'shop'", "screenshot", "--out", "a.png", "--at", "shop")]
+    [InlineData("--at takes menu, draw, merge, start, battle, retry, result, perks, campaign, leave, banner, mercenaries, cage, boss-banner, boss, boss-damaged, boss-fallen, hint, tutorial, settings, pack, unlock, daily, offline, sell, prestige, not 'shop'", "screenshot", "--out", "a.png", "--at", "shop")]
     [InlineData("unexpected argument 'extra'", "--cohort", "AB_LifeBar", "extra")]
     [InlineData("--data-dir needs a value (DIR), not the option '--rewarded'", "simulate", "--data-dir", "--rewarded")]
     [InlineData("--out needs a value (FILE), not the option '--at'", "screenshot", "--out", "--at", "menu")]
