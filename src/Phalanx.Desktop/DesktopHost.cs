@@ -27,6 +27,7 @@ sealed class DesktopHost : IDisposable
     bool m_Focused = true;
     bool m_Paused;
     bool m_DrawnOnce;
+    bool? m_AppliedFullscreen;
 
     public DesktopHost(GameWindow window, bool withAudio, bool debugPanel = false)
     {
@@ -69,7 +70,7 @@ sealed class DesktopHost : IDisposable
             last = now;
             // F11 turns the stored choice over; the settings screen sets it; either way the window follows it.
             if (m_Input.TakeFullscreenRequest()) Platform.Store.SetInt(SettingFullscreen.c_FullscreenKey, SettingFullscreen.IsOn ? 0 : 1);
-            if (SettingFullscreen.IsOn != m_Window.IsFullscreen) m_Window.ToggleFullscreen();
+            ApplyFullscreenChoice();
             m_Window.NoteBounds();
             TrackPause();
             if (m_Paused) m_Input.Clear();
@@ -118,6 +119,15 @@ sealed class DesktopHost : IDisposable
             if (m_Window.ShouldClose) break;
         }
         return false;
+    }
+
+    /// <summary>Follows the stored choice when it changes (and once at the start); a window moved in or out of fullscreen by other means is left so.</summary>
+    void ApplyFullscreenChoice()
+    {
+        bool wanted = SettingFullscreen.IsOn;
+        if (m_AppliedFullscreen == wanted) return;
+        m_AppliedFullscreen = wanted;
+        if (wanted != m_Window.IsFullscreen) m_Window.ToggleFullscreen();
     }
 
     void TrackPause()
