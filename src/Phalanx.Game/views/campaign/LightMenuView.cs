@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvane.LevelViews;
 using Phalanx.Engine;
+using Phalanx.Engine.Input;
 using Phalanx.Engine.Logging;
 using Phalanx.Engine.Ui;
 
@@ -41,8 +42,14 @@ public class LightMenuView : View<LightMenuView>
     protected override void OnCreated()
     {
         base.OnCreated();
-        // The fight button stops the gauge, as the menu's play button does.
-        if (m_PlayButton != null) m_PlayButton.Clicked += () => forceSelector.Instance?.Clicked();
+        // The fight button stops the gauge as the menu's play button does: at the press, by pointer
+        // or Space (a scripted tap without a press fires too; the gauge ignores the second call).
+        if (m_PlayButton != null)
+        {
+            m_PlayButton.Shortcut = Key.Space;
+            m_PlayButton.PressedDown += () => forceSelector.Instance?.Clicked();
+            m_PlayButton.Clicked += () => forceSelector.Instance?.Clicked();
+        }
         var safe = Group.FindChild("Safe")!;
         var holder = Scenes.Create("MercenaryButton", Owner);
         var button = UiKit.Button(safe, MercenaryButton.c_ButtonName, Texts.Get("UI_Mercenaries", "Mercenaries"), new Vector2(1f, 0f), new Vector2(-30f, 380f),
