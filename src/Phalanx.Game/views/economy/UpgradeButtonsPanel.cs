@@ -58,7 +58,7 @@ public class UpgradeButtonsPanel : Component
         label.Color = UiKit.Ink;
         label.Stretch(left: 70f, right: 14f, bottom: 26f, top: c_ButtonSize.Y * 0.45f);
         var icon = face.Add(new UiImage("AdvertIcon") { Sprite = "Play", Color = UiKit.Ink, CatchesPointer = false });
-        icon.Place(new Vector2(0f, 0f), new Vector2(42f, 70f), new Vector2(52f, 52f));
+        icon.Place(new Vector2(0f, 0f), new Vector2(14f, 64f), new Vector2(50f, 50f));
         widget.OwnerObject = holder;
         var button = holder.AddComponent(new FreeUpgradeRVButton { m_Button = widget, m_UpgradeButton = SoldierButton, m_TextKey = "UI_FreeSoldier" });
         button.Display(true);
