@@ -12,8 +12,8 @@ root=$(cd "$(dirname "$0")/.." && pwd)
 out="$root/bench/Phalanx.Bench/bin/jit-settings"
 mkdir -p "$out"
 
-dotnet publish -c Release "$root/bench/Phalanx.Bench" -o "$out/jit" -p:UseAppHost=false >/dev/null
-dotnet publish -c Release "$root/bench/Phalanx.Bench" -o "$out/r2r" -p:UseAppHost=false -p:PublishReadyToRun=true -r linux-x64 --self-contained false >/dev/null
+dotnet publish -c Release "$root/bench/Phalanx.Bench" -o "$out/jit" >/dev/null
+dotnet publish -c Release "$root/bench/Phalanx.Bench" -o "$out/r2r" -p:PublishReadyToRun=true -r linux-x64 --self-contained false >/dev/null
 
 # "shipped" adds nothing to what the programs' runtimeconfig.json sets; the other rows set
 # every knob they measure, the runtime's defaults included.

@@ -15,12 +15,12 @@ namespace Phalanx.Bench;
 /// </summary>
 static class BattleBench
 {
-    const string Usage = "Usage: phalanx-bench battle [--player N] [--opponent M] [--archers F] [--frame DT] [--seconds S] [--seed S] [--battles N] [--shots DIR: pictures in the window instead] [--window [--size WxH] [--out FILE]: one battle drawn in the real window, its frame rate]   (default 600 v 300, no archers, 1/60 s frames, 120 s at most, 2 battles in one process: a JSON line each)";
+    const string Usage = "Usage: phalanx-bench battle [--player N] [--opponent M] [--archers F] [--level L: soldiers' level, 0-5] [--frame DT] [--seconds S] [--seed S] [--battles N] [--shots DIR: pictures in the window instead] [--window [--size WxH] [--out FILE]: one battle drawn in the real window, its frame rate]   (default 600 v 300, no archers, 1/60 s frames, 120 s at most, 2 battles in one process: a JSON line each)";
     const int Columns = 30;
 
     sealed class Options
     {
-        public int Player = 600, Opponent = 300, Seed = 1, Battles = 2;
+        public int Player = 600, Opponent = 300, Seed = 1, Battles = 2, Level;
         public float Archers, Frame = 1f / 60f, Seconds = 120f;
         public string? Shots, Out;
         public bool Window;
@@ -46,7 +46,7 @@ static class BattleBench
             return BattleWindow.Run(options.Width, options.Height, () => Setup(options.Player, options.Opponent, options, gap: 20f), options.Frame, options.Seconds, options.Out,
                 figures => Console.WriteLine($"{{\"bench\":\"battle\",\"window\":true,\"player\":{options.Player},\"opponent\":{options.Opponent},\"archers\":{options.Archers.ToString(CultureInfo.InvariantCulture)},{figures}}}"));
         if (options.Shots != null)
-            return BattleShots.Run(options.Shots, () => Setup(options.Player, options.Opponent, options, gap: 20f), options.Frame);
+            return BattleShots.Run(options.Shots, () => Setup(options.Player, options.Opponent, options, gap: 20f), options.Frame, options.Width, options.Height);
 
         // The first battle runs in a cold process, as a simulator's does; the later ones show
         // what the code does once the runtime has compiled it for good.
@@ -120,18 +120,18 @@ static class BattleBench
         var catalogue = GroupManager.Instance!;
         var soldier = catalogue.GetUnitType(EUnitType.Soldier)!;
         var archer = catalogue.GetUnitType(EUnitType.Archer)!;
-        Fill(sandbox.Player, player, options.Archers, soldier, archer);
-        Fill(sandbox.Opponent, opponent, options.Archers, soldier, archer);
+        Fill(sandbox.Player, player, options.Archers, options.Level, soldier, archer);
+        Fill(sandbox.Opponent, opponent, options.Archers, options.Level, soldier, archer);
         return sandbox;
     }
 
-    static void Fill(BaseArmy army, int count, float archerShare, UnitTypeData soldier, UnitTypeData archer)
+    static void Fill(BaseArmy army, int count, float archerShare, int level, UnitTypeData soldier, UnitTypeData archer)
     {
         int archers = (int)MathF.Round(count * Math.Clamp(archerShare, 0f, 1f));
         int melee = count - archers;
-        ArmyBuilder.AddBlock(army, soldier.m_UnitPrefab!, soldier.m_BalancingData, 0, melee, Columns);
+        ArmyBuilder.AddBlock(army, soldier.m_UnitPrefab!, soldier.m_BalancingData, level, melee, Columns);
         if (archers > 0)
-            ArmyBuilder.AddBlock(army, archer.m_UnitPrefab!, archer.m_BalancingData, 0, archers, Columns, rowsBehind: (melee + Columns - 1) / Columns + 1);
+            ArmyBuilder.AddBlock(army, archer.m_UnitPrefab!, archer.m_BalancingData, level, archers, Columns, rowsBehind: (melee + Columns - 1) / Columns + 1);
     }
 
     static Options? Parse(ReadOnlySpan<string> args, out string? error)
@@ -156,6 +156,7 @@ static class BattleBench
             {
                 "--player" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out options.Player) && options.Player > 0,
                 "--opponent" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out options.Opponent) && options.Opponent > 0,
+                "--level" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out options.Level) && options.Level <= 5,
                 "--battles" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out options.Battles) && options.Battles is > 0 and <= 100,
                 "--seed" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out options.Seed),
                 "--archers" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out options.Archers) && options.Archers is >= 0f and <= 1f,
@@ -168,7 +169,7 @@ static class BattleBench
             };
             if (!ok)
             {
-                error = name is "--battles" or "--size" or "--out" or "--player" or "--opponent" or "--seed" or "--archers" or "--frame" or "--seconds" or "--shots"
+                error = name is "--level" or "--battles" or "--size" or "--out" or "--player" or "--opponent" or "--seed" or "--archers" or "--frame" or "--seconds" or "--shots"
                     ? $"option '{name}' has a bad value '{value}'"
                     : $"unknown option '{name}'";
                 return null;

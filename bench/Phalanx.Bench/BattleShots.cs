@@ -12,7 +12,7 @@ static class BattleShots
 {
     static readonly float[] s_Moments = { 0.3f, 2.5f, 5f, 7f, 10f, 15f, 25f, 40f };
 
-    public static int Run(string folder, Func<BattleSandbox> setup, float frame)
+    public static int Run(string folder, Func<BattleSandbox> setup, float frame, int width = 960, int height = 720)
     {
         if (!DisplayCheck.CanOpenWindow(out string reason))
         {
@@ -20,7 +20,7 @@ static class BattleShots
             return 2;
         }
         Directory.CreateDirectory(folder);
-        using var window = GameWindow.Open(960, 720, "Phalanx battle", quiet: true);
+        using var window = GameWindow.Open(width, height, "Phalanx battle", quiet: true);
         if (window == null) return 2;
         using var host = new DesktopHost(window, withAudio: false);
         var sandbox = setup();

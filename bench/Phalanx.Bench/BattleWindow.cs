@@ -38,8 +38,9 @@ static class BattleWindow
 
         var frameTimes = new List<double>();
         double stepTotal = 0, drawTotal = 0;
-        int mostPrimitives = 0, mostInstances = 0, mostBatches = 0;
+        int mostPrimitives = 0, mostBatches = 0;
         double gameStart = Platform.Clock.GameTime;
+        double mainCpuStart = MainThreadCpuSeconds();
         long start = Stopwatch.GetTimestamp(), last = start;
         while (GameController.gameState == gameStateList.playing && Platform.Clock.GameTime - gameStart < seconds && !window.ShouldClose)
         {
@@ -50,10 +51,10 @@ static class BattleWindow
             stepTotal += step;
             drawTotal += draw;
             mostPrimitives = Math.Max(mostPrimitives, host.Scene.LastPrimitiveCount);
-            mostInstances = Math.Max(mostInstances, host.Scene.LastInstanceCount);
             mostBatches = Math.Max(mostBatches, host.Scene.LastBatchCount);
         }
         double elapsed = (last - start) / (double)Stopwatch.Frequency;
+        double mainCpu = MainThreadCpuSeconds() - mainCpuStart;
         if (outFile != null) Frame(host, frame, outFile, out _, out _);
 
         int frames = frameTimes.Count;
@@ -62,9 +63,28 @@ static class BattleWindow
         report(string.Create(CultureInfo.InvariantCulture,
             $"\"width\":{width},\"height\":{height},\"frames\":{frames},\"gameSeconds\":{Platform.Clock.GameTime - gameStart:0.##},\"wallSeconds\":{elapsed:0.###}," +
             $"\"fps_mean\":{(elapsed > 0 ? frames / elapsed : 0):0.#},\"fps_p5\":{(p95 > 0 ? 1 / p95 : 0):0.#},\"frame_ms_p95\":{p95 * 1000:0.##}," +
-            $"\"step_ms\":{(frames > 0 ? stepTotal / frames : 0):0.##},\"draw_ms\":{(frames > 0 ? drawTotal / frames : 0):0.##}," +
-            $"\"primitives_max\":{mostPrimitives},\"instances_max\":{mostInstances},\"triangles_last\":{host.Scene.LastTriangleCount},\"batches_max\":{mostBatches}"));
+            $"\"step_ms\":{(frames > 0 ? stepTotal / frames : 0):0.##},\"draw_ms\":{(frames > 0 ? drawTotal / frames : 0):0.##},\"main_cpu_ms\":{(frames > 0 && mainCpu >= 0 ? mainCpu * 1000 / frames : -1):0.##}," +
+            $"\"primitives_max\":{mostPrimitives},\"triangles_last\":{host.Scene.LastTriangleCount},\"batches_max\":{mostBatches}"));
         return 0;
+    }
+
+    /// <summary>
+    /// The CPU time of this thread so far (the drawing driver's own work on it included), or -1:
+    /// under load it tells a cost apart from a wait for the renderer's other threads.
+    /// </summary>
+    static double MainThreadCpuSeconds()
+    {
+        try
+        {
+            string stat = File.ReadAllText("/proc/thread-self/stat");
+            // Fields after the command name, which is in parentheses: utime and stime are 14th and 15th.
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            return -1;
+        }
     }
 
     static void Frame(DesktopHost host, float delta, string? capture, out double stepMs, out double drawMs)

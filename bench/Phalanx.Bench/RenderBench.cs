@@ -90,7 +90,7 @@ static class RenderBench
         double p95 = frameTimes.Count > 0 ? frameTimes[Math.Min(frameTimes.Count - 1, (int)(frameTimes.Count * 0.95))] : 0;
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv,
-            $"{{\"bench\":\"render\",\"soldiers\":{soldiers},\"primitives\":{host.Scene.LastPrimitiveCount},\"instances\":{host.Scene.LastInstanceCount},\"batches\":{host.Scene.LastBatchCount},\"triangles\":{host.Scene.LastTriangleCount}," +
+            $"{{\"bench\":\"render\",\"soldiers\":{soldiers},\"primitives\":{host.Scene.LastPrimitiveCount},\"batches\":{host.Scene.LastBatchCount},\"triangles\":{host.Scene.LastTriangleCount}," +
             $"\"width\":{width},\"height\":{height},\"frames\":{frameTimes.Count},\"seconds\":{elapsed:0.###}," +
             $"\"fps_mean\":{(elapsed > 0 ? frameTimes.Count / elapsed : 0):0.#},\"fps_p5\":{(p95 > 0 ? 1 / p95 : 0):0.#},\"frame_ms_p95\":{p95 * 1000:0.##}}}"));
         Session.Close();

@@ -23,13 +23,17 @@ sealed class DesktopHost : IDisposable
     readonly UiRenderer m_Ui = new();
     readonly InputBridge m_Input = new();
     readonly RaylibAudio? m_Audio;
+    readonly DebugPanel? m_Panel;
     bool m_Focused = true;
     bool m_Paused;
     bool m_DrawnOnce;
+    bool? m_AppliedFullscreen;
 
-    public DesktopHost(GameWindow window, bool withAudio)
+    public DesktopHost(GameWindow window, bool withAudio, bool debugPanel = false)
     {
         m_Window = window;
+        // Only a start with the debug tools has the panel: F1 does nothing otherwise.
+        if (debugPanel) m_Panel = new DebugPanel();
         m_Ui.Fonts.PixelsPerUnit = () => Platform.Ui.Scale;
         m_Ui.SceneViews = new SceneViewRenderer(m_Scene);
         if (withAudio)
@@ -41,6 +45,14 @@ sealed class DesktopHost : IDisposable
     }
 
     public SceneRenderer Scene => m_Scene;
+
+    /// <summary>Opens the debug panel on a page (0 the options, 1 the tuning panel), in a start with the debug tools.</summary>
+    public void OpenPanel(int page)
+    {
+        if (m_Panel == null) return;
+        m_Panel.Open = true;
+        m_Panel.Page = page;
+    }
 
     /// <summary>Plays until the window is closed, at 60 frames a second.</summary>
     public void RunInteractive()
@@ -58,7 +70,7 @@ sealed class DesktopHost : IDisposable
             last = now;
             // F11 turns the stored choice over; the settings screen sets it; either way the window follows it.
             if (m_Input.TakeFullscreenRequest()) Platform.Store.SetInt(SettingFullscreen.c_FullscreenKey, SettingFullscreen.IsOn ? 0 : 1);
-            if (SettingFullscreen.IsOn != m_Window.IsFullscreen) m_Window.ToggleFullscreen();
+            ApplyFullscreenChoice();
             m_Window.NoteBounds();
             TrackPause();
             if (m_Paused) m_Input.Clear();
@@ -109,6 +121,15 @@ sealed class DesktopHost : IDisposable
         return false;
     }
 
+    /// <summary>Follows the stored choice when it changes (and once at the start); a window moved in or out of fullscreen by other means is left so.</summary>
+    void ApplyFullscreenChoice()
+    {
+        bool wanted = SettingFullscreen.IsOn;
+        if (m_AppliedFullscreen == wanted) return;
+        m_AppliedFullscreen = wanted;
+        if (wanted != m_Window.IsFullscreen) m_Window.ToggleFullscreen();
+    }
+
     void TrackPause()
     {
         bool focused = m_Window.Focused;
@@ -135,7 +156,7 @@ sealed class DesktopHost : IDisposable
         if (!ReferenceEquals(ui.TextMeasurer, m_Ui.Fonts)) ui.TextMeasurer = m_Ui.Fonts;
         ui.SetScreenSize(size);
         Platform.Render.Viewport = size;
-        if (feedInput) m_Input.Feed(Platform.Input);
+        if (feedInput) m_Input.Feed(Platform.Input, m_Panel);
         Platform.Loop.Frame(realDelta);
     }
 
@@ -146,6 +167,7 @@ sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(RaylibSpace.Colour(SceneRenderer.Background(registry)));
         m_Scene.Draw(registry, size);
         m_Ui.Draw(Platform.Ui);
+        m_Panel?.Draw(size);
         if (!m_DrawnOnce)
         {
             // The start-up time a player waits for, the runtime's own start included.

@@ -18,7 +18,7 @@ static class GameBoot
     /// <summary>The game's start-up: its scenes, then the start scene.</summary>
     static bool StartGame(HostOptions options)
     {
-        GameEntry.Boot();
+        GameEntry.Boot(options.Debug ? DebugTools.AddToScene : null);
         return true;
     }
 

@@ -81,7 +81,8 @@ static class Program
                 Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
                 return 2;
             }
-            using var host = new DesktopHost(window, withAudio: options.Command == "");
+            using var host = new DesktopHost(window, withAudio: options.Command == "", debugPanel: options.Debug);
+            if (options.Panel != null) host.OpenPanel(options.Panel == "tuning" ? 1 : 0);
             GameBoot.Boot(options);
             int status = run(host);
             if (placed && Session.DataFolderPath is { } folder)

@@ -24,6 +24,12 @@ public class CommandLineTests
 
         Assert.True(CommandLineParser.Parse(new[] { "screenshot", "--help" }).Options!.ShowHelp);
 
+        // The debug tools come only when asked for; a screenshot's panel page asks for them.
+        Assert.False(play.Options.Debug);
+        Assert.True(CommandLineParser.Parse(new[] { "--debug" }).Options!.Debug);
+        shot = CommandLineParser.Parse(new[] { "screenshot", "--out", "d.png", "--panel", "tuning" }).Options!;
+        Assert.Equal(("tuning", true), (shot.Panel, shot.Debug));
+
         // A negative number is a value, and the = form gives a value that starts like an option.
         Assert.Equal(-5, CommandLineParser.Parse(new[] { "simulate", "--seed", "-5" }).Options!.Seed);
         Assert.Equal("--odd", CommandLineParser.Parse(new[] { "simulate", "--data-dir=--odd" }).Options!.DataDir);
@@ -42,12 +48,14 @@ public class CommandLineTests
     [InlineData("--size takes WIDTHxHEIGHT such as 540x960, not '540x'", "screenshot", "--out", "a.png", "--size", "540x")]
     [InlineData("--size takes WIDTHxHEIGHT such as 540x960, not '10x10'", "screenshot", "--out", "a.png", "--size", "10x10")]
     [InlineData("unknown option '--out'", "--out", "a.png")]
-    [InlineData("--at takes menu, draw, merge, start, battle, retry, result, perks, campaign, leave, banner, mercenaries, cage, boss, boss-damaged, boss-fallen, hint, tutorial, settings, pack, unlock, not 'shop'", "screenshot", "--out", "a.png", "--at", "shop")]
+    [InlineData("--at takes menu, draw, merge, start, battle, retry, result, perks, campaign, leave, banner, mercenaries, cage, boss-banner, boss, boss-damaged, boss-fallen, hint, tutorial, settings, pack, unlock, daily, offline, sell, prestige, not 'shop'", "screenshot", "--out", "a.png", "--at", "shop")]
     [InlineData("unexpected argument 'extra'", "--cohort", "AB_LifeBar", "extra")]
     [InlineData("--data-dir needs a value (DIR), not the option '--rewarded'", "simulate", "--data-dir", "--rewarded")]
     [InlineData("--out needs a value (FILE), not the option '--at'", "screenshot", "--out", "--at", "menu")]
     [InlineData("--cohort needs a value (NAME), not the option '-h'", "--cohort", "-h")]
     [InlineData("--demo takes no value", "--demo=yes")]
+    [InlineData("--debug takes no value", "--debug=1")]
+    [InlineData("--panel takes options or tuning, not 'all'", "screenshot", "--out", "a.png", "--panel", "all")]
     [InlineData("--clock takes a date and time such as 2026-06-01T09:00:00, not 'tomorrow'", "simulate", "--clock", "tomorrow")]
     [InlineData("--hours-per-level takes a number of hours from 0 to 876000, not '-1'", "simulate", "--hours-per-level", "-1")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)

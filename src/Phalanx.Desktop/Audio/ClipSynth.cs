@@ -22,7 +22,8 @@ static class ClipSynth
         AudioClips.Win => Render(0.95f, t => Arpeggio(t, 0.11f, 392f, 523.25f, 659.25f, 783.99f) * 0.42f
                                               + (t > 0.44f ? Tone(t, 1046.5f, Wave.Triangle) * Decay(t - 0.44f, 0.3f) * 0.25f : 0f)),
         AudioClips.Lose => Render(0.9f, t => Arpeggio(t, 0.22f, 392f, 311.13f, 261.63f, 196f) * 0.45f),
-        AudioClips.Hit => Render(0.12f, t => Noise(t) * Decay(t, 0.025f) * 0.5f + Sweep(t, 180f, 60f, 0.1f, Wave.Sine) * Decay(t, 0.05f) * 0.7f),
+        // A dull thump under a short scuff; kept below full scale, as hits come in crowds.
+        AudioClips.Hit => Render(0.12f, t => Noise(t) * Decay(t, 0.025f) * 0.3f + Sweep(t, 180f, 60f, 0.1f, Wave.Sine) * Decay(t, 0.05f) * 0.55f),
         // A soft thud: a low sine falling in pitch, a breath of noise on the attack.
         AudioClips.Grounded => Render(0.11f, t => Sweep(t, 210f, 95f, 0.09f, Wave.Sine) * Decay(t, 0.03f) * 0.6f + Noise(t) * Decay(t, 0.006f) * 0.12f),
         // A light pop rising in pitch, as a piece lifted off the board.

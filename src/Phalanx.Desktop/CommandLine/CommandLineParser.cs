@@ -31,7 +31,10 @@ public static class CommandLineParser
     static readonly Option Demo = new("--demo", null, "show the demo scene of test objects instead of the game",
         (o, _) => { o.Demo = true; return null; });
 
-    static readonly Option[] Common = { DataDir, Cohort, Demo };
+    static readonly Option DebugTools = new("--debug", null, "start with the debug tools: the debug panel on F1, the debug keys, the version label",
+        (o, _) => { o.Debug = true; return null; });
+
+    static readonly Option[] Common = { DataDir, Cohort, Demo, DebugTools };
 
     public static readonly Command[] Commands =
     {
@@ -42,6 +45,13 @@ public static class CommandLineParser
             {
                 if (!FlowPoint.IsKnown(v)) return $"--at takes {string.Join(", ", FlowPoint.All)}, not '{v}'";
                 o.At = v;
+                return null;
+            }),
+            new("--panel", "options|tuning", "draw the debug panel open on this page (implies --debug)", (o, v) =>
+            {
+                if (v != "options" && v != "tuning") return $"--panel takes options or tuning, not '{v}'";
+                o.Panel = v;
+                o.Debug = true;
                 return null;
             }),
             new("--out", "FILE", "the PNG to write", (o, v) => { o.OutFile = v; return null; }, Required: true),

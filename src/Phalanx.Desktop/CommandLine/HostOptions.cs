@@ -14,6 +14,11 @@ public sealed class HostOptions
     /// <summary>Shows the host's demo scene of test objects instead of the game.</summary>
     public bool Demo { get; set; }
 
+    /// <summary>Starts with the debug tools: the panel on F1, the debug keys and the version label.</summary>
+    public bool Debug { get; set; }
+    /// <summary>A screenshot with the debug panel open on this page ("options" or "tuning").</summary>
+    public string? Panel { get; set; }
+
     // screenshot
     public string? OutFile { get; set; }
     public int Frames { get; set; } = 120;

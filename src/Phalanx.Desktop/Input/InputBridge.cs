@@ -99,13 +99,17 @@ sealed class InputBridge : IDisposable
     }
 
     /// <summary>Hands the sampled changes, then the pointer as it is now, to the engine for the coming frame.</summary>
-    public void Feed(InputSystem input)
+    public void Feed(InputSystem input, Ui.DebugPanel? panel = null)
     {
-        foreach (var (position, down) in m_Pointer) input.FeedPointer(position, down);
+        // Over an open debug panel the pointer is the panel's, and so are the keys typed into it.
+        foreach (var (position, down) in m_Pointer)
+            if (panel == null || !down || !panel.Captures(position)) input.FeedPointer(position, down);
         // From the same source as the changes: a later, staler position would move their release.
-        if (m_Raw != null) input.FeedPointer(RawPointer().Position, m_RawDown);
-        else input.FeedPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
-        foreach (var (key, down) in m_Keys) input.FeedKey(key, down);
+        (Vector2 now, bool held) = m_Raw != null ? (RawPointer().Position, m_RawDown) : (Raylib.GetMousePosition(), (bool)Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.FeedPointer(now, held && (panel == null || !panel.Captures(now)));
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        foreach (var (key, down) in m_Keys)
+            if (panel == null || !panel.TakeKey(key, down, shift)) input.FeedKey(key, down);
         Clear();
     }
 

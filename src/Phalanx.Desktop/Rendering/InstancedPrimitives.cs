@@ -17,13 +17,7 @@ sealed class InstancedPrimitives : IDisposable
     const float HighFromPixels = 64f;
 
     static readonly int Details = Enum.GetValues<MeshDetail>().Length;
-    public static readonly float[] DetailThresholds = { LowFromPixels, MediumFromPixels, HighFromPixels };
-    // A compound's meshes go once it has not been drawn for this many frames.
-    const int CompoundIdleFrames = 600;
     readonly Mesh[,] m_Meshes;
-    readonly MeshTemplate[,] m_Templates;
-    readonly Dictionary<PrimitiveCompound, CompoundMesh> m_Compounds = new(ReferenceEqualityComparer.Instance);
-    int m_Frame;
     readonly Matrix4x4[][] m_Instances;
     readonly int[] m_Counts;
 
@@ -31,10 +25,9 @@ sealed class InstancedPrimitives : IDisposable
     {
         int shapes = Enum.GetValues<PrimitiveShape>().Length;
         m_Meshes = new Mesh[shapes, Details];
-        m_Templates = new MeshTemplate[shapes, Details];
         for (int s = 0; s < shapes; s++)
             for (int d = 0; d < Details; d++)
-                m_Meshes[s, d] = Upload(m_Templates[s, d] = PrimitiveMeshes.Build((PrimitiveShape)s, (MeshDetail)d));
+                m_Meshes[s, d] = Upload(PrimitiveMeshes.Build((PrimitiveShape)s, (MeshDetail)d));
         m_Instances = new Matrix4x4[Details][];
         for (int d = 0; d < Details; d++) m_Instances[d] = new Matrix4x4[256];
         m_Counts = new int[Details];
@@ -42,45 +35,29 @@ sealed class InstancedPrimitives : IDisposable
 
     public int LastTriangles { get; private set; }
 
-    public void BeginFrame()
-    {
-        LastTriangles = 0;
-        if (++m_Frame % CompoundIdleFrames != 0) return;
-        List<PrimitiveCompound>? idle = null;
-        foreach (var (compound, mesh) in m_Compounds)
-            if (m_Frame - mesh.LastUsedFrame > CompoundIdleFrames) (idle ??= new()).Add(compound);
-        if (idle == null) return;
-        foreach (var compound in idle)
-        {
-            m_Compounds[compound].Dispose();
-            m_Compounds.Remove(compound);
-        }
-    }
-
-    public static bool IsFlat(PrimitiveShape shape) => shape is PrimitiveShape.Box or PrimitiveShape.Plane;
-
-    public static MeshDetail DetailFor(float pixels) =>
-        pixels >= HighFromPixels ? MeshDetail.High
-        : pixels >= MediumFromPixels ? MeshDetail.Medium
-        : pixels >= LowFromPixels ? MeshDetail.Low
-        : MeshDetail.Tiny;
+    public void BeginFrame() => LastTriangles = 0;
 
     public void Draw(PrimitiveBatch batch, Material material, in CameraView view)
     {
         // Pixels per metre at a depth of one metre.
         float pixelsPerMetre = view.Viewport.Y / (2f * MathF.Tan(view.VerticalFov * Engine.Mathematics.MathUtil.Deg2Rad * 0.5f));
         Vector3 eye = view.Position, forward = view.Forward;
-        if (batch.Compound is { } compound)
-        {
-            DrawCompound(compound, batch.Transforms, material, pixelsPerMetre, eye, forward);
-            return;
-        }
         Array.Clear(m_Counts);
-        bool flat = IsFlat(batch.Shape);
+        bool flat = batch.Shape is PrimitiveShape.Box or PrimitiveShape.Plane;
         foreach (var w in batch.Transforms)
         {
             int d = 0;
-            if (!flat) d = (int)DetailFor(PixelsPerUnit(w, pixelsPerMetre, eye, forward));
+            if (!flat)
+            {
+                float depth = MathF.Max(0.05f, Vector3.Dot(new Vector3(w.M41, w.M42, w.M43) - eye, forward));
+                float size = MathF.Sqrt(MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(),
+                    MathF.Max(new Vector3(w.M21, w.M22, w.M23).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared())));
+                float pixels = size * pixelsPerMetre / depth;
+                d = (int)(pixels >= HighFromPixels ? MeshDetail.High
+                    : pixels >= MediumFromPixels ? MeshDetail.Medium
+                    : pixels >= LowFromPixels ? MeshDetail.Low
+                    : MeshDetail.Tiny);
+            }
             ref var list = ref m_Instances[d];
             if (m_Counts[d] == list.Length) Array.Resize(ref list, list.Length * 2);
             list[m_Counts[d]++] = RaylibSpace.Transform(w);
@@ -92,24 +69,6 @@ sealed class InstancedPrimitives : IDisposable
             Raylib.DrawMeshInstanced(mesh, material, m_Instances[d], m_Counts[d]);
             LastTriangles += mesh.TriangleCount * m_Counts[d];
         }
-    }
-
-    void DrawCompound(PrimitiveCompound compound, List<Matrix4x4> transforms, Material material, float pixelsPerMetre, Vector3 eye, Vector3 forward)
-    {
-        if (!m_Compounds.TryGetValue(compound, out var meshes)) m_Compounds[compound] = meshes = new CompoundMesh(compound);
-        meshes.LastUsedFrame = m_Frame;
-        meshes.Clear();
-        foreach (var w in transforms) meshes.Add(PixelsPerUnit(w, pixelsPerMetre, eye, forward), RaylibSpace.Transform(w));
-        LastTriangles += meshes.Draw(material, m_Templates);
-    }
-
-    /// <summary>How many pixels a unit of the matrix's largest axis covers on screen.</summary>
-    static float PixelsPerUnit(in Matrix4x4 w, float pixelsPerMetre, Vector3 eye, Vector3 forward)
-    {
-        float depth = MathF.Max(0.05f, Vector3.Dot(new Vector3(w.M41, w.M42, w.M43) - eye, forward));
-        float size = MathF.Sqrt(MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(),
-            MathF.Max(new Vector3(w.M21, w.M22, w.M23).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared())));
-        return size * pixelsPerMetre / depth;
     }
 
     static unsafe Mesh Upload(MeshTemplate data)
@@ -128,7 +87,5 @@ sealed class InstancedPrimitives : IDisposable
     public void Dispose()
     {
         foreach (var mesh in m_Meshes) Raylib.UnloadMesh(mesh);
-        foreach (var compound in m_Compounds.Values) compound.Dispose();
-        m_Compounds.Clear();
     }
 }

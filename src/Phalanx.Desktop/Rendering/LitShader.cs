@@ -5,8 +5,7 @@ namespace Phalanx.Desktop.Rendering;
 
 /// <summary>
 /// Our instanced shader: one directional light with Lambert shading, an ambient term that is a
-/// little brighter from above (so faces turned from the sun still read), and the batch colour
-/// times the vertex colour.
+/// little brighter from above (so faces turned from the sun still read), and the batch colour.
 /// </summary>
 sealed class LitShader : IDisposable
 {
@@ -14,11 +13,9 @@ sealed class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragNormal;
-        out vec3 fragColour;
         void main()
         {
             // The model matrix is a rotation times a scale, so its inverse transpose applied to
@@ -27,8 +24,6 @@ sealed class LitShader : IDisposable
             mat3 m = mat3(instanceTransform);
             vec3 inverseScale2 = vec3(1.0 / dot(m[0], m[0]), 1.0 / dot(m[1], m[1]), 1.0 / dot(m[2], m[2]));
             fragNormal = m * (vertexNormal * inverseScale2);
-            // A compound's parts carry their colours; a lone primitive's is white.
-            fragColour = vertexColor.rgb;
             gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
         }
         """;
@@ -36,7 +31,6 @@ sealed class LitShader : IDisposable
     const string Fragment = """
         #version 330
         in vec3 fragNormal;
-        in vec3 fragColour;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColour;
@@ -47,7 +41,7 @@ sealed class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             float lambert = max(dot(n, -lightDirection), 0.0);
             vec3 ambient = ambientColour * (0.8 + 0.2 * n.y);
-            finalColor = vec4(colDiffuse.rgb * fragColour * (ambient + lightColour * lambert), colDiffuse.a);
+            finalColor = vec4(colDiffuse.rgb * (ambient + lightColour * lambert), colDiffuse.a);
         }
         """;
 

@@ -26,7 +26,6 @@ sealed class SceneRenderer : IDisposable
     }
 
     public int LastPrimitiveCount => m_Batches.PrimitiveCount;
-    public int LastInstanceCount => m_Batches.InstanceCount;
     public int LastBatchCount => m_Batches.Batches.Count;
     public int LastTriangleCount => m_Primitives.LastTriangles;
 

@@ -6,38 +6,18 @@ namespace Phalanx.Engine.Rendering;
 public sealed class PrimitiveBatches
 {
     readonly Dictionary<(PrimitiveShape, Color4), PrimitiveBatch> m_ByKey = new();
-    readonly Dictionary<PrimitiveCompound, PrimitiveBatch> m_ByCompound = new(ReferenceEqualityComparer.Instance);
     readonly List<PrimitiveBatch> m_Active = new();
 
     /// <summary>Non-empty batches of the last collection, opaque ones first, in order of first appearance.</summary>
     public IReadOnlyList<PrimitiveBatch> Batches => m_Active;
 
-    /// <summary>Primitives drawn, each part of a compound counted.</summary>
     public int PrimitiveCount { get; private set; }
-
-    /// <summary>Instances drawn: a compound counts once.</summary>
-    public int InstanceCount { get; private set; }
 
     internal void Begin()
     {
         foreach (var b in m_ByKey.Values) b.Transforms.Clear();
-        foreach (var b in m_ByCompound.Values) b.Transforms.Clear();
         m_Active.Clear();
         PrimitiveCount = 0;
-        InstanceCount = 0;
-    }
-
-    internal void Add(PrimitiveCompound compound, in Matrix4x4 anchorWorld)
-    {
-        if (!m_ByCompound.TryGetValue(compound, out var batch))
-        {
-            batch = new PrimitiveBatch(compound);
-            m_ByCompound[compound] = batch;
-        }
-        if (batch.Transforms.Count == 0) m_Active.Add(batch);
-        batch.Transforms.Add(anchorWorld);
-        PrimitiveCount += compound.Parts.Length;
-        InstanceCount++;
     }
 
     internal void Add(PrimitiveShape shape, Color4 colour, in Matrix4x4 world)
@@ -50,7 +30,6 @@ public sealed class PrimitiveBatches
         if (batch.Transforms.Count == 0) m_Active.Add(batch);
         batch.Transforms.Add(world);
         PrimitiveCount++;
-        InstanceCount++;
     }
 
     internal void End()
@@ -60,11 +39,6 @@ public sealed class PrimitiveBatches
         {
             foreach (var key in m_ByKey.Where(kv => kv.Value.Transforms.Count == 0).Select(kv => kv.Key).ToList())
                 m_ByKey.Remove(key);
-        }
-        if (m_ByCompound.Count > 4 * m_Active.Count + 64)
-        {
-            foreach (var key in m_ByCompound.Where(kv => kv.Value.Transforms.Count == 0).Select(kv => kv.Key).ToList())
-                m_ByCompound.Remove(key);
         }
         // Stable: opaque batches keep their order, then the translucent ones.
         bool anyTranslucent = false;

@@ -43,21 +43,7 @@ public sealed class PrimitiveRenderer : Component
         return true;
     }
 
-    /// <summary>The mesh's matrix in its owner's frame (size, turn, offset); false when it has no extent.</summary>
-    internal bool TryGetLocalMatrix(out Matrix4x4 local)
-    {
-        Vector3 size = Size;
-        if (Shape == PrimitiveShape.Plane) size.Y = 1f;
-        if (IsFlat(size))
-        {
-            local = default;
-            return false;
-        }
-        local = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalOffset);
-        return true;
-    }
-
-    internal static bool IsFlat(Vector3 v) => v.X == 0f || v.Y == 0f || v.Z == 0f || !float.IsFinite(v.X + v.Y + v.Z);
+    static bool IsFlat(Vector3 v) => v.X == 0f || v.Y == 0f || v.Z == 0f || !float.IsFinite(v.X + v.Y + v.Z);
 
     protected internal override void OnActivated() => RenderRegistry.Of(Scenes).Add(this);
     protected internal override void OnDeactivated() => RenderRegistry.Of(Scenes).Remove(this);

@@ -71,125 +71,17 @@ public sealed class RenderRegistry
     }
 
     /// <summary>
-    /// Groups the visible primitives for drawing, so the host draws one batch per group: opaque
-    /// primitives that move as one object (on it, or on children of it that sit exactly on it)
-    /// become one instance of a compound; the others are grouped by shape and colour, each with
-    /// its world matrix. Batches keep their lists from frame to frame.
+    /// Groups the visible primitives by shape and colour, each with its world matrices, so the
+    /// host draws one batch per group. Batches keep their lists from frame to frame.
     /// </summary>
     public void CollectBatches(PrimitiveBatches batches)
     {
         batches.Begin();
-        int stamp = ++m_Stamp;
-        m_Groups.Clear();
-        int partCount = 0;
         foreach (var r in m_Primitives)
         {
-            if (!r.Visible) continue;
-            var colour = r.Colour;
-            if (colour.A < 1f)
-            {
-                if (r.TryGetWorldMatrix(out var world)) batches.Add(r.Shape, colour, world);
-                continue;
-            }
-            if (!r.TryGetLocalMatrix(out var local)) continue;
-            var anchor = AnchorOf(r.Owner);
-            if (anchor.m_RenderStamp != stamp)
-            {
-                anchor.m_RenderStamp = stamp;
-                anchor.m_RenderGroup = m_Groups.Count;
-                m_Groups.Add(new Group { Anchor = anchor, First = -1 });
-            }
-            if (partCount == m_Parts.Length) Array.Resize(ref m_Parts, m_Parts.Length * 2);
-            if (partCount == m_NextPart.Length) Array.Resize(ref m_NextPart, m_Parts.Length);
-            ref var group = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_Groups)[anchor.m_RenderGroup];
-            m_Parts[partCount] = new PrimitivePart(r.Shape, colour, local);
-            m_NextPart[partCount] = group.First;
-            group.First = partCount++;
-            group.Count++;
-        }
-
-        foreach (var group in m_Groups)
-        {
-            var anchor = group.Anchor;
-            Vector3 scale = anchor.LossyScale;
-            // A scale of zero, as at the start of a pop-in, draws nothing.
-            if (PrimitiveRenderer.IsFlat(scale)) continue;
-            var anchorWorld = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(anchor.Rotation) * Matrix4x4.CreateTranslation(anchor.Position);
-            if (group.Count == 1 || group.Count > MaxCompoundParts)
-            {
-                for (int k = group.First; k >= 0; k = m_NextPart[k])
-                    batches.Add(m_Parts[k].Shape, m_Parts[k].Colour, m_Parts[k].Local * anchorWorld);
-                continue;
-            }
-            if (m_Scratch.Length < group.Count) m_Scratch = new PrimitivePart[group.Count * 2];
-            var parts = m_Scratch.AsSpan(0, group.Count);
-            int n = 0;
-            for (int k = group.First; k >= 0; k = m_NextPart[k]) parts[n++] = m_Parts[k];
-            // Insertion sort: a handful of parts, mostly in order already.
-            for (int i = 1; i < n; i++)
-            {
-                var p = parts[i];
-                int j = i - 1;
-                while (j >= 0 && PrimitiveCompound.Compare(parts[j], p) > 0)
-                {
-                    parts[j + 1] = parts[j];
-                    j--;
-                }
-                parts[j + 1] = p;
-            }
-            var compound = anchor.m_RenderCompound;
-            if (compound == null || !compound.Matches(parts)) anchor.m_RenderCompound = compound = Intern(parts);
-            batches.Add(compound, anchorWorld);
+            if (!r.Visible || !r.TryGetWorldMatrix(out var world)) continue;
+            batches.Add(r.Shape, r.Colour, world);
         }
         batches.End();
-    }
-
-    // Beyond this a compound's mesh could outgrow 16-bit indices; its parts are drawn alone.
-    const int MaxCompoundParts = 24;
-    // Arrangements ever seen are few (types, levels, sides); a scene that keeps making new ones
-    // starts the table again rather than grow it for ever.
-    const int MaxCompounds = 4096;
-
-    struct Group
-    {
-        public SceneObject Anchor;
-        public int First, Count;
-    }
-
-    readonly List<Group> m_Groups = new();
-    readonly Dictionary<int, List<PrimitiveCompound>> m_Compounds = new();
-    int m_CompoundCount;
-    PrimitivePart[] m_Parts = new PrimitivePart[256];
-    int[] m_NextPart = new int[256];
-    PrimitivePart[] m_Scratch = new PrimitivePart[16];
-    int m_Stamp;
-
-    /// <summary>The object a primitive moves with: its owner, or the nearest ancestor of an owner that sits exactly on it.</summary>
-    static SceneObject AnchorOf(SceneObject owner)
-    {
-        var o = owner;
-        while (o.Parent is { } parent && o.LocalPosition == Vector3.Zero && o.LocalRotation == Quaternion.Identity && o.LocalScale == Vector3.One)
-            o = parent;
-        return o;
-    }
-
-    PrimitiveCompound Intern(ReadOnlySpan<PrimitivePart> parts)
-    {
-        int hash = PrimitiveCompound.HashOf(parts);
-        if (!m_Compounds.TryGetValue(hash, out var list))
-        {
-            if (m_CompoundCount >= MaxCompounds)
-            {
-                m_Compounds.Clear();
-                m_CompoundCount = 0;
-            }
-            m_Compounds[hash] = list = new List<PrimitiveCompound>(1);
-        }
-        foreach (var c in list)
-            if (c.Matches(parts)) return c;
-        var compound = new PrimitiveCompound(parts, hash);
-        list.Add(compound);
-        m_CompoundCount++;
-        return compound;
     }
 }

@@ -17,11 +17,6 @@ public sealed class SceneObject
     bool m_ActiveSelf = true;
     SceneObject? m_Parent;
     internal bool m_ActiveInHierarchyCache = true;
-    // The render registry's grouping of this object's primitives: the frame it was last seen
-    // in, its group then, and the compound it drew as (most frames it is the same again).
-    internal int m_RenderStamp;
-    internal int m_RenderGroup;
-    internal Rendering.PrimitiveCompound? m_RenderCompound;
 
     internal SceneObject(SceneManager scenes, string name)
     {

@@ -12,5 +12,18 @@ public static partial class GameSceneBuilder
         scenes.Create("PrestigeView").AddComponent<PrestigeView>();
         scenes.Create("SellUnitManager").AddComponent<SellUnitManager>();
         scenes.Create("FxSell").AddComponent<FxSell>();
+        scenes.Create("BannerAdsManager").AddComponent<BannerAdsManager>();
+        AddDoubleAttackButton(scenes);
+    }
+
+    // The battle screen's double attack: built like every reward button, and never offered.
+    static void AddDoubleAttackButton(SceneManager scenes)
+    {
+        var holder = scenes.Create("BoutonRV_DoubleSoldierAtk");
+        var parent = InGameView.Instance?.Group ?? Phalanx.Engine.Platform.Ui.Root;
+        var widget = UiKit.Button(parent, "DoubleSoldierAtk", "x2", new System.Numerics.Vector2(1f, 0.5f), new System.Numerics.Vector2(-30f, 0f),
+            new System.Numerics.Vector2(220f, 140f), UiKit.Gold, UiKit.NeutralButtonDark, 60f, UiKit.Ink);
+        widget.OwnerObject = holder;
+        holder.AddComponent(new BoutonRV_DoubleSoldierAtk { m_Button = widget });
     }
 }

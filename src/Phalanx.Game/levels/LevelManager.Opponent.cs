@@ -39,6 +39,7 @@ public partial class LevelManager
     public Formation? GetCurrentFormation()
     {
         if (Constants.AbTest.IsGauntlet() && !TutorialMode.IsTutorialComplete) return tutorialFormation;
+        if (OverrideFormation() is { } chosen) return chosen;
         if (Constants.AbTest.IsFormationDifficulty() || Constants.AbTest.IsGauntlet())
             return m_CurrentOpponentFormation != null ? m_CurrentOpponentFormation : SelectFormationAndUnits();
         int id = GetCurrentFormationID();

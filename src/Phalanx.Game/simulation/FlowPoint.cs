@@ -7,7 +7,7 @@ using Phalanx.Engine.Ui;
 /// to picture a screen: the menu, a purchase's draw card, the moment a merge lands on the grid, the charge just after the
 /// battle starts, the battle a few seconds on (and its RETRY's question), the level end once its banner has popped.
 /// </summary>
-public static class FlowPoint
+public static partial class FlowPoint
 {
     public const string c_Menu = "menu";
     public const string c_Draw = "draw";
@@ -31,11 +31,12 @@ public static class FlowPoint
     public const string c_Boss = "boss";
     public const string c_BossDamaged = "boss-damaged";
     public const string c_BossFallen = "boss-fallen";
+    public const string c_BossBanner = "boss-banner";
 
-    public static readonly IReadOnlyList<string> All = new[] { c_Menu, c_Draw, c_Merge, c_Start, c_Battle, c_Retry, c_Result, c_Perks, c_Campaign, c_Leave, c_Banner, c_Mercenaries, c_Cage, c_Boss, c_BossDamaged, c_BossFallen, c_Hint, c_Tutorial, c_Settings, c_Pack, c_Unlock };
+    public static readonly IReadOnlyList<string> All = new[] { c_Menu, c_Draw, c_Merge, c_Start, c_Battle, c_Retry, c_Result, c_Perks, c_Campaign, c_Leave, c_Banner, c_Mercenaries, c_Cage, c_BossBanner, c_Boss, c_BossDamaged, c_BossFallen, c_Hint, c_Tutorial, c_Settings, c_Pack, c_Unlock, c_Daily, c_Offline, c_Sell, c_Prestige };
 
     /// <summary>The points inside a campaign (the campaign cohorts only).</summary>
-    static readonly string[] s_CampaignPoints = { c_Perks, c_Campaign, c_Leave, c_Banner, c_Mercenaries, c_Cage, c_Boss, c_BossDamaged, c_BossFallen };
+    static readonly string[] s_CampaignPoints = { c_Perks, c_Campaign, c_Leave, c_Banner, c_Mercenaries, c_Cage, c_BossBanner, c_Boss, c_BossDamaged, c_BossFallen };
 
     /// <summary>Campaign battles played at most in search of a cage or a boss level.</summary>
     public const int c_CampaignBattles = 24;
@@ -68,6 +69,7 @@ public static class FlowPoint
         if (!ReachMenu(player, RunUntil)) return false;
         if (point == c_Menu) return true;
         if (point is c_Hint or c_Tutorial or c_Settings or c_Pack or c_Unlock) return RunToMenuScreen(point, player, RunUntil, frameDelta);
+        if (point is c_Daily or c_Offline or c_Sell or c_Prestige) return RunToDailyScreen(point, RunUntil, frameDelta);
         if (point is c_Draw or c_Merge)
         {
             // Plays on until the coins buy what is asked for: a level's credit may not.
@@ -116,7 +118,7 @@ public static class FlowPoint
             player.FinishLevel();
             if (!ReachMenu(player, runUntil)) return false;
         }
-        if (point is c_Cage or c_Boss or c_BossDamaged or c_BossFallen) return RunToCampaignBattle(point, player, runUntil, frameDelta);
+        if (point is c_Cage or c_BossBanner or c_Boss or c_BossDamaged or c_BossFallen) return RunToCampaignBattle(point, player, runUntil, frameDelta);
         if (!player.LaunchCampaign()) return Fail("the campaign");
         if (point == c_Perks)
         {
@@ -208,6 +210,11 @@ public static class FlowPoint
             if (!runUntil(ScriptedPlayer.CampaignMenuReady, 10f)) return Fail("the campaign's menu");
             bool boss = BattleLevel.IsBossLevel;
             bool cage = LevelManager.ActivePrisonerCage is { IsAvailable: true };
+            if (boss && point == c_BossBanner)
+            {
+                // The banner is in, over the boss level's menu.
+                return runUntil(() => BossLevelView.Instance is { IsVisible: true, InTransition: false }, 3f) || Fail("the boss banner");
+            }
             if (boss && point != c_Cage)
             {
                 if (!runUntil(player.TryFireGauge, 30f)) return Fail("the press on the play button");

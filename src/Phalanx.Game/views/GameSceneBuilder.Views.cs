@@ -7,6 +7,7 @@ public static partial class GameSceneBuilder
     static partial void AddViews(SceneManager scenes)
     {
         scenes.Create("SoundManager").AddComponent<SoundManager>();
+        scenes.Create("UnitPreviewManager").AddComponent<UnitPreviewManager>();
         scenes.Create("MainMenuView").AddComponent<MainMenuView>();
         scenes.Create("TutorialView").AddComponent<TutorialView>();
         scenes.Create("TutorialManager").AddComponent<TutorialManager>();

@@ -10,6 +10,9 @@ public static partial class GameSceneBuilder
         var decor = zoning.AddComponent<DecorGenerator>();
         zoning.AddComponent(new ZoningManager { m_BackgroundCreator = decor, m_ThemeManager = theme });
         zoning.AddComponent<GroundObstaclesManager>();
+        var effects = scenes.Create("PooledFxController");
+        effects.AddComponent<PooledFxController>();
+        effects.AddComponent<slowMo>();
         animCamera.Build(scenes);
     }
 }

@@ -16,6 +16,16 @@ public class animCamera : SingletonMB<animCamera>
     /// <summary>Test-menu switch: the camera stops following.</summary>
     public static bool Freeze { get => GameSession.Current.CameraFrozen; set => GameSession.Current.CameraFrozen = value; }
 
+    /// <summary>The pose the test menu gave the camera (world position, local Euler angles), restored at <see cref="Init"/> while frozen.</summary>
+    public static Vector3 LastDebugPosition { get => GameSession.Current.CameraDebugPosition; set => GameSession.Current.CameraDebugPosition = value; }
+    public static Vector3 LastDebugRotation { get => GameSession.Current.CameraDebugRotation; set => GameSession.Current.CameraDebugRotation = value; }
+
+    public static void RecordDebugPose(Camera camera)
+    {
+        LastDebugPosition = camera.Owner.Position;
+        LastDebugRotation = MathUtil.ToEuler(camera.Owner.LocalRotation);
+    }
+
     /// <summary>
     /// Degrees the view looks down from the horizontal. Lower over the grid, so the near cells
     /// are drawn large with the field behind them; lowest in a wide window, whose height must
@@ -67,6 +77,21 @@ public class animCamera : SingletonMB<animCamera>
     public float m_FieldOfView = c_MenuFieldOfView;
     public float m_TargetFieldOfView = c_MenuFieldOfView;
 
+    /// <summary>Time of the next goal refresh during a battle (after the charge), 2 to 4 times a second.</summary>
+    public float timingUpdateBounds;
+    /// <summary>The camera's own draws (refresh times, rates): they never shift the battle's.</summary>
+    readonly Phalanx.Engine.Randomness.Rng m_Rng = new(11);
+
+    /// <summary>The battle's zoom goal for a battle box: 20 up to a size of length 7, 50 from 54.</summary>
+    public static float BattleZoomGoal(float boxLength) => MathUtil.Lerp(20f, 50f, (boxLength - 7f) / 47f);
+
+    /// <summary>The menu's zoom goal for the unlocked cells: 25 with none, 45 with all 49.</summary>
+    public static float MenuZoomGoal(int unlocked) => MathUtil.Lerp(25f, 45f, unlocked / 49f);
+
+    /// <summary>The menu's goal over the grid: further up the field as more cells are unlocked.</summary>
+    public static Vector3 MenuGoal(Vector3 grid, int unlocked) =>
+        new(grid.X + 5f, grid.Y, (grid.Z - Grille.caseSize * Grille.resolutionY * 0.25f) * MathUtil.Lerp(0.5f, 1f, unlocked / 49f));
+
     ResultState? m_LastResult;
     double m_BattleStartedAt = double.NegativeInfinity;
     readonly Vector3[] m_Points = new Vector3[8 * 3];
@@ -113,6 +138,12 @@ public class animCamera : SingletonMB<animCamera>
     public void Init()
     {
         m_LastResult = null;
+        if (Freeze && camera != null)
+        {
+            camera.Owner.Position = LastDebugPosition;
+            camera.Owner.LocalRotation = MathUtil.Euler(LastDebugRotation);
+            return;
+        }
         m_CenterToCage = false;
         m_Cage = null;
         if (!TryComputeGoal(out m_GoalPos, out m_ZoomGoal)) return;
@@ -136,7 +167,7 @@ public class animCamera : SingletonMB<animCamera>
         if (Freeze) return;
         // The player is dragging a group: the cells must stay under the finger.
         if (GameController.gameState == gameStateList.menu && GridPointer.Held) return;
-        if (TryComputeGoal(out var goal, out float zoom))
+        if (RefreshesNow() && TryComputeGoal(out var goal, out float zoom))
         {
             m_GoalPos = goal;
             m_ZoomGoal = zoom;
@@ -147,6 +178,36 @@ public class animCamera : SingletonMB<animCamera>
         m_TiltAngle = MathUtil.LerpUnclamped(m_TiltAngle, m_TargetTilt, k);
         m_FieldOfView = MathUtil.LerpUnclamped(m_FieldOfView, m_TargetFieldOfView, k);
         Apply();
+    }
+
+    /// <summary>
+    /// Whether the goal is refreshed this frame: every frame in the menu, at the end and through
+    /// the charge (so the armies are framed large as they meet); then 2 to 4 times a second with a
+    /// new smoothing rate each time, which keeps the camera in gentle motion.
+    /// </summary>
+    bool RefreshesNow()
+    {
+        float now = Platform.Clock.Time;
+        if (GameController.gameState != gameStateList.playing || now - m_BattleStartedAt < c_ChargeSeconds || m_CenterToCage) return true;
+        if (now < timingUpdateBounds) return false;
+        timingUpdateBounds = now + m_Rng.Range(0.25f, 0.5f);
+        m_RefreshRate = m_Rng.Range(1.5f, 2.75f);
+        LevelManager.Instance?.UpdateBounds();
+        return true;
+    }
+
+    float m_RefreshRate = c_FightRate;
+
+    /// <summary>In an upright window the zoom goal is at least the rule's for the battle box or the unlocked cells; a wide one keeps the fit, which holds the soldiers larger.</summary>
+    float RuleZoom(bool menu)
+    {
+        if (Aspect() >= 1f) return 0f;
+        if (menu)
+        {
+            var grid = Grille.Instance;
+            return grid == null ? 0f : MenuZoomGoal(Enumerable.Range(0, grid.CellCount).Count(grid.IsUnlocked));
+        }
+        return LevelManager.Instance is { } level ? BattleZoomGoal(level.BoundsSize.Length()) : 0f;
     }
 
     void Apply()
@@ -190,7 +251,7 @@ public class animCamera : SingletonMB<animCamera>
             case gameStateList.menu:
                 count = MenuPoints();
                 frame = s_MenuFrame;
-                minZoom = 0f;
+                minZoom = RuleZoom(menu: true);
                 timingAnimation = c_MenuRate;
                 m_TargetTilt = MathUtil.Lerp(c_MenuTilt, c_WideMenuTilt, MathUtil.InverseLerp(0.6f, 1.6f, Aspect()));
                 m_TargetFieldOfView = c_MenuFieldOfView;
@@ -200,8 +261,8 @@ public class animCamera : SingletonMB<animCamera>
                 count += ArmyPoints(BattleLevel.OpponentArmy, count);
                 count += CastlePoints(count);
                 frame = s_FightFrame;
-                minZoom = c_MinFightZoom;
-                timingAnimation = Platform.Clock.Time - m_BattleStartedAt < c_ChargeSeconds ? c_ChargeRate : c_FightRate;
+                minZoom = MathF.Max(c_MinFightZoom, RuleZoom(menu: false));
+                timingAnimation = Platform.Clock.Time - m_BattleStartedAt < c_ChargeSeconds ? c_ChargeRate : m_RefreshRate;
                 m_TargetTilt = MathUtil.Lerp(c_Tilt, c_WideTilt, MathUtil.InverseLerp(0.6f, 1.4f, Aspect()));
                 m_TargetFieldOfView = c_FieldOfView;
                 break;

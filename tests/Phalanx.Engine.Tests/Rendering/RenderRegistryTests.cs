@@ -1,7 +1,6 @@
 using System.Numerics;
 using Phalanx.Engine.Mathematics;
 using Phalanx.Engine.Rendering;
-using Phalanx.Engine.Scenes;
 using Phalanx.Engine.Timing;
 
 namespace Phalanx.Engine.Tests.Rendering;
@@ -50,10 +49,7 @@ public class RenderRegistryTests
         parent.Position = new Vector3(10, 0, 5);
         parent.Rotation = MathUtil.Yaw(90f);
         parent.LocalScale = new Vector3(2, 2, 2);
-        // The body stands off the unit, so it and the head move apart: two primitives, not one compound.
-        var bodyNode = loop.Scenes.Create("body", parent);
-        bodyNode.LocalPosition = new Vector3(0, 0.5f, 0);
-        var body = bodyNode.AddComponent(new PrimitiveRenderer { Shape = PrimitiveShape.Box, Colour = blue });
+        var body = loop.Scenes.Create("body", parent).AddComponent(new PrimitiveRenderer { Shape = PrimitiveShape.Box, Colour = blue });
         var head = loop.Scenes.Create("head", parent).AddComponent(new PrimitiveRenderer
         {
             Shape = PrimitiveShape.Sphere, Colour = blue, LocalOffset = new Vector3(0, 1, 0), Size = new Vector3(0.5f),
@@ -81,60 +77,6 @@ public class RenderRegistryTests
         head.Visible = false;
         registry.CollectBatches(batches);
         Assert.Equal(new[] { 2, 1 }, batches.Batches.Select(b => b.Transforms.Count));
-    }
-
-    [Fact]
-    public void Primitives_that_move_as_one_object_draw_as_one_instance_of_a_shared_compound()
-    {
-        var loop = new GameLoop();
-        var registry = RenderRegistry.Of(loop.Scenes);
-        var blue = new Color4(0.2f, 0.3f, 0.9f);
-        var skin = new Color4(0.9f, 0.8f, 0.6f);
-        var glow = new Color4(1f, 0.8f, 0.2f, 0.5f);
-        PrimitiveRenderer Prim(SceneObject on, PrimitiveShape shape, Color4 colour, float up) =>
-            on.AddComponent(new PrimitiveRenderer { Shape = shape, Colour = colour, LocalOffset = new Vector3(0, up, 0), Size = new Vector3(0.5f) });
-        SceneObject Torso(float x, bool headFirst)
-        {
-            var torso = loop.Scenes.Create("torso");
-            torso.Position = new Vector3(x, 0, 0);
-            // Joined in either order, the parts make the same compound.
-            if (headFirst) Prim(torso, PrimitiveShape.Sphere, skin, 0.8f);
-            Prim(torso, PrimitiveShape.Capsule, blue, 0.3f);
-            if (!headFirst) Prim(torso, PrimitiveShape.Sphere, skin, 0.8f);
-            // An ornament sits exactly on the torso: it joins the torso's compound.
-            Prim(loop.Scenes.Create("belt", torso), PrimitiveShape.Cylinder, skin, 0.1f);
-            // A translucent aura is drawn on its own, after the opaque ones.
-            Prim(torso, PrimitiveShape.Cylinder, glow, 0f);
-            return torso;
-        }
-        var first = Torso(0f, headFirst: true);
-        var second = Torso(3f, headFirst: false);
-
-        var batches = new PrimitiveBatches();
-        registry.CollectBatches(batches);
-        Assert.Equal(8, batches.PrimitiveCount);
-        Assert.Equal(4, batches.InstanceCount);
-        var compound = Assert.Single(batches.Batches, b => b.Compound != null);
-        Assert.Equal(new[] { PrimitiveShape.Sphere, PrimitiveShape.Capsule, PrimitiveShape.Cylinder }.Order(),
-            compound.Compound!.Parts.ToArray().Select(p => p.Shape).Order());
-        Assert.Equal(new[] { 0f, 3f }, compound.Transforms.Select(t => t.M41));
-        // The head's world place is the same as drawn alone.
-        var head = compound.Compound.Parts.ToArray().Single(p => p.Shape == PrimitiveShape.Sphere);
-        AssertClose(new Vector3(3f, 0.8f, 0f), Vector3.Transform(Vector3.Zero, head.Local * compound.Transforms[1]));
-        Assert.False(batches.Batches[^1].IsOpaque);
-
-        // A belt that moves off the torso is drawn on its own; the other torso keeps the compound.
-        var belt = second.FindChild("belt")!;
-        belt.LocalPosition = new Vector3(0, 0.01f, 0);
-        registry.CollectBatches(batches);
-        Assert.Equal(2, batches.Batches.Count(b => b.Compound != null));
-        Assert.Equal(5, batches.InstanceCount);
-        Assert.Contains(batches.Batches, b => b.Compound == null && b.Shape == PrimitiveShape.Cylinder && b.IsOpaque);
-
-        // A torso popping in from a scale of zero draws nothing yet.
-        first.LocalScale = Vector3.Zero;
-        registry.CollectBatches(batches);
-        Assert.Equal(3, batches.InstanceCount);
     }
 
     [Fact]

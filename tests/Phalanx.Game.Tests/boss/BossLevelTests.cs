@@ -64,6 +64,11 @@ public class BossLevelTests
         Assert.True(LevelManager.playerArmy!.UnitsLeft > LevelManager.opponentArmy!.UnitsLeft);
         Assert.Equal(gameStateList.gameOver, GameController.gameState);
         Assert.Equal(GauntletMode.ECampaignState.FAILED, GauntletMode.CampaignState);
+        // It was under attack the whole time; the lost battle stops its dust and explosions.
+        var looks = castle.GetComponent<CastleDestructionAnimation>()!;
+        Assert.NotNull(looks.m_FxDustObject);
+        Assert.False(looks.IsUnderAttack);
+        Assert.False(looks.IsDestroyed);
     }
 
     [Fact]

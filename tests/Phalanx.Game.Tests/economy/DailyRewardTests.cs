@@ -126,4 +126,20 @@ public sealed class DailyRewardTests
         Assert.False(HeadlessGame.Ui.IsShown(DailyRewardView.c_RVButtonName));
         Assert.Contains(Platform.Events.Events, e => e.Name == "CoinMultiplierRVButton:DAILY_REWARD");
     }
+
+    [Theory]
+    [InlineData(GauntletMode.ECampaignState.STARTED, false)]
+    [InlineData(GauntletMode.ECampaignState.UNSET, true)]
+    public void AStartedCampaign_GetsNoDailyReward_HoweverLongAgoTheLastOne(GauntletMode.ECampaignState state, bool granted)
+    {
+        var driver = CampaignDriver.Boot(prepare: store =>
+        {
+            GauntletMode.CampaignState = state;
+            store.SetString(c_PlayDateKey, FormatDate(Calendar.Current.Now.AddDays(-30)));
+        });
+        Assert.IsType<GauntletMode>(GameModeManager.Instance!.GameMode);
+        Assert.Equal(granted, Manager.LastGrantedStep == 1);
+        Assert.Equal(granted ? 1 : 0, HeadlessGame.Store.GetInt(c_DaysInRowKey, 0));
+        driver.Game.Dispose();
+    }
 }

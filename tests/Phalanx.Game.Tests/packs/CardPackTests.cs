@@ -129,6 +129,14 @@ public class CardPackTests
         game.RunSeconds(Opening.m_AnimDuration * 0.6f);
         Assert.True(Opening.IsOpened);
         Assert.Equal(groups, HeadlessGame.Army.UnitGroups.Count);
+        // Each card's own figure has stepped onto it and turns there.
+        game.RunSeconds(Card3D.c_SlideSeconds);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(Opening.ShownCards[i], Opening.m_Cards[i].Stage.Type);
+            Assert.Equal(System.Numerics.Vector3.Zero, Opening.m_Cards[i].Stage.Position);
+            Assert.NotEqual(0f, Opening.m_Cards[i].Stage.Yaw);
+        }
 
         Platform.Input.PressKey(Key.Escape);
         game.RunSeconds(0.5f);

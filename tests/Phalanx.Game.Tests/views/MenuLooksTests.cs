@@ -111,6 +111,8 @@ public class MenuLooksTests
             var draw = ArmyUpgradeView.Instance!;
             draw.Show();
             draw.DrawUpgrade((int)type, 1);
+            // The figure slides onto the card as it turns face up.
+            Assert.True(Platform.Loop.RunUntil(() => UnitPreviewManager.Instance!.BuyStage.Position == Vector3.Zero, 3f), "the figure never slid onto the draw card");
             Assert.Equal(type, draw.Portrait.ShownType);
             Assert.True(Find(ArmyUpgradeView.c_FigureViewName).ActiveSelf);
             Assert.False(Find("DrawIcon").ActiveSelf);
@@ -121,6 +123,7 @@ public class MenuLooksTests
             var unlock = UnlockUnitView.Instance!;
             unlock.Show();
             unlock.Init(type);
+            Assert.True(Platform.Loop.RunUntil(() => UnitPreviewManager.Instance!.UnlockStage.Position == Vector3.Zero, 3f), "the figure never slid onto the unlock card");
             Assert.Equal(type, unlock.Portrait.ShownType);
             Assert.True(Find(UnlockUnitView.c_FigureViewName).ActiveSelf);
             Assert.False(Find("UnlockIcon").ActiveSelf);

@@ -192,10 +192,14 @@ public class Unit : MappedObject, IDamageable
 
     public virtual void ReceiveExplosion(Vector3 center, float radius, ExplosionData data) { }
 
+    /// <summary>Where the soldier stood when it died (its object is gone by the time the death is told).</summary>
+    public Vector3 DeathPosition { get; private set; }
+
     protected void Die()
     {
         if (m_IsDead) return;
         m_IsDead = true;
+        DeathPosition = Owner.Position;
         SpawnCorpse();
         if (m_Army == 1 && m_GameController != null) m_GameController.SoldierDeath(Owner.Position);
         DestroyObject();

@@ -22,6 +22,8 @@ public class GameController : SingletonMB<GameController>
 
     /// <summary>Debug option: battles run at the speed-up time scale.</summary>
     public static bool FastBattles { get => GameSession.Current.FastBattles; set => GameSession.Current.FastBattles = value; }
+    /// <summary>The battle's double attack was granted (no build offers it).</summary>
+    public static bool IsPlayerArmyBoosted { get => GameSession.Current.PlayerArmyBoosted; set => GameSession.Current.PlayerArmyBoosted = value; }
 
     public const float c_NormalTimeScale = 1.0f;
     public const float c_SpeedUpTimeScale = 1.8f;

@@ -19,6 +19,7 @@ public sealed class GameSession
     public int Score;
     public float CursorSpeed;
     public bool FastBattles;
+    public bool PlayerArmyBoosted;
 
     // ---- level ----
     public PlayerArmy? PlayerArmy;
@@ -68,6 +69,12 @@ public sealed class GameSession
     public shakeCam? ShakeCam;
     public gainManager? GainManager;
     public bool CameraFrozen;
+    public System.Numerics.Vector3 CameraDebugPosition;
+    public System.Numerics.Vector3 CameraDebugRotation;
+    /// <summary>Started with the debug tools (the panel, its keys); never in a normal start.</summary>
+    public bool DebugTools;
+    public SROptions? DebugOptions;
+    public TestAppManager? TuningPanel;
     public int WheelGainCount = 3;
     public int TargetFrameRate = 60;
     /// <summary>The vibration switch as last read or set (on until the store says otherwise).</summary>

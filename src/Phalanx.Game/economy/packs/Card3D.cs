@@ -23,11 +23,18 @@ public class Card3D : Component
     public UiElement? m_Verso;
     public UiSceneView? m_FigureView;
 
-    readonly UnitFigurePortrait m_Portrait = new();
+    public const float c_TurnSpeed = 40f;
+    public const float c_SlideSeconds = 0.45f;
+    /// <summary>Where the figure waits before it slides onto its card.</summary>
+    public static readonly Vector3 c_SlideFrom = new(2.2f, 0f, 0f);
+    static readonly Phalanx.Engine.Tweening.Curve s_Slide = Phalanx.Engine.Tweening.Curve.EaseInOut(0f, 0f, 1f, 1f);
+
+    readonly UnitPreviewStage m_Stage = new();
 
     public EUnitType? Unit { get; private set; }
     public bool IsReversed { get; private set; }
-    public UnitFigurePortrait Portrait => m_Portrait;
+    public UnitFigurePortrait Portrait => m_Stage.Portrait;
+    public UnitPreviewStage Stage => m_Stage;
 
     /// <summary>Builds a card's widgets under <paramref name="parent"/> and the card on a new object under <paramref name="owner"/>.</summary>
     public static Card3D Build(SceneManager scenes, SceneObject owner, UiElement parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
@@ -60,7 +67,7 @@ public class Card3D : Component
         {
             m_Root = card, m_WeaponIcon = icon, m_Level = level, m_Title = title, m_Description = description, m_Verso = verso,
         });
-        component.m_FigureView = component.m_Portrait.AddView(emblem, name + "Figure");
+        component.m_FigureView = component.m_Stage.Portrait.AddView(emblem, name + "Figure");
         component.m_FigureView.SetActive(false);
         return component;
     }
@@ -73,7 +80,7 @@ public class Card3D : Component
         if (m_Level != null) m_Level.Text = LevelText(_Unit, level);
         if (m_Title != null) m_Title.Text = _Unit.Name is { Length: > 0 } name ? name : _Unit.m_UnitType.ToString();
         if (m_Description != null) m_Description.Text = _Unit.Description;
-        bool figure = m_Portrait.Show(_Unit.m_UnitType, level - 1);
+        bool figure = m_Stage.Prepare(_Unit.m_UnitType, level - 1, Vector3.Zero, 0f);
         m_FigureView?.SetActive(figure);
         if (m_WeaponIcon != null)
         {
@@ -103,6 +110,14 @@ public class Card3D : Component
         if (_Reverse) Unit = null;
     }
 
-    /// <summary>Turns the figure on the card by <paramref name="yawDegrees"/> (the pack's cards turn slowly once open).</summary>
-    public void Turn(float yawDegrees) => m_Portrait.Turn(yawDegrees);
+    /// <summary>The figure steps onto the card from aside (the pack's cards as they spring out).</summary>
+    public void SlideIn()
+    {
+        if (m_Stage.Type is not { } type) return;
+        m_Stage.Prepare(type, m_Stage.Level, c_SlideFrom, m_Stage.Yaw);
+        m_Stage.StartSlide();
+    }
+
+    /// <summary>One frame of real time for the figure: it walks in place, turns, and slides.</summary>
+    public void Step(float dt) => m_Stage.Step(dt, c_TurnSpeed, UnitPreviewManager.c_StepRate, c_SlideSeconds, c_SlideFrom, s_Slide);
 }

@@ -21,7 +21,6 @@ public class CardPackOpeningView : View<CardPackOpeningView>
     public const string c_NoRoomTextName = "CardPackNoRoom";
     public const int c_CardCount = 3;
     public const float c_OpeningSeconds = 0.6f;
-    public const float c_TurnSpeed = 40f;
 
     public float m_Delay = 0.3f;
     public float m_AnimDuration = c_OpeningSeconds;
@@ -37,7 +36,6 @@ public class CardPackOpeningView : View<CardPackOpeningView>
     GatchaManager? m_Gatcha;
     Routine? m_Delaying;
     bool m_IdlePulse;
-    float m_Turn;
 
     public bool IsOpened { get; private set; }
     public bool IsPulsing => m_IdlePulse;
@@ -127,7 +125,6 @@ public class CardPackOpeningView : View<CardPackOpeningView>
             else card.Reverse(true);
         }
         IsOpened = false;
-        m_Turn = 0f;
         m_NoRoom?.SetActive(empty);
         m_Pack?.SetActive(!empty);
         if (m_Pack != null)
@@ -191,6 +188,7 @@ public class CardPackOpeningView : View<CardPackOpeningView>
             root.SetActive(true);
             root.LocalScale = new Vector2(0f, 0f);
             root.ScaleTo(1f, m_AnimDuration * 0.5f).WithDelay(m_AnimDuration * (0.2f + 0.1f * i)).WithEase(Ease.OutBack);
+            m_Cards[i].SlideIn();
         }
     }
 
@@ -198,9 +196,9 @@ public class CardPackOpeningView : View<CardPackOpeningView>
     {
         base.OnFrame();
         if (!m_Visible) return;
-        // The cards' figures turn slowly once out.
-        m_Turn += Platform.Clock.RealFrameDelta * c_TurnSpeed;
-        foreach (var card in m_Cards) if (card.m_Root is { ActiveSelf: true }) card.Turn(m_Turn);
+        // The cards' figures walk and turn once out.
+        float dt = Platform.Clock.RealFrameDelta;
+        foreach (var card in m_Cards) if (card.m_Root is { ActiveSelf: true }) card.Step(dt);
     }
 
     public override void Hide()
@@ -209,7 +207,8 @@ public class CardPackOpeningView : View<CardPackOpeningView>
         StopRoutine(m_Delaying);
         m_Delaying = null;
         base.Hide();
-        GridInput.SetDisabled(false);
+        // The buy hint keeps the grid for itself until the first purchase.
+        GridInput.SetDisabled(MainMenuView.Instance?.Tuto is { ActiveSelf: true });
         Scenes.FindFirst<PlayerArmy>()?.ClaimQueuedGains();
         MainMenuView.Instance?.Show();
     }

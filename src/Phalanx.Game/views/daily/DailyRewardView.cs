@@ -39,13 +39,13 @@ public class DailyRewardView : View<DailyRewardView>
         UiKit.Dimmer(root, "DailyRewardDim");
         var safe = root.Add(new UiElement("Safe") { AnchorFrame = UiAnchorFrame.SafeArea });
         safe.Stretch();
-        m_MenuObject = UiKit.Card(safe, "DailyRewardCard", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(940f, 900f));
+        m_MenuObject = UiKit.Card(safe, "DailyRewardCard", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(940f, 940f));
         var face = m_MenuObject.FindChild("Face")!;
         var titleBox = face.Add(new UiElement("TitleBox"));
         titleBox.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(860f, 100f));
         UiKit.Label(titleBox, "DailyRewardTitle", Texts.Get("DailyReward_Title", "Daily reward"), 80f, UiKit.Ink);
         m_Tiles = face.Add(new UiElement("Tiles"));
-        m_Tiles.Place(new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(880f, 2f * c_TileSize.Y + 24f));
+        m_Tiles.Place(new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(880f, 2f * c_TileSize.Y + 24f));
         m_Tiles.Pivot = new Vector2(0.5f, 1f);
 
         m_OkPosition = new Vector2(-190f, 40f);
@@ -87,7 +87,7 @@ public class DailyRewardView : View<DailyRewardView>
             int inRow = row == 0 ? top : count - top;
             int index = row == 0 ? id - 1 : id - 1 - top;
             float x = (index - (inRow - 1) * 0.5f) * (c_TileSize.X + 18f);
-            float y = -c_TileSize.Y * 0.5f - row * (c_TileSize.Y + 24f);
+            float y = -row * (c_TileSize.Y + 24f);
             var holder = Scenes.Create(c_TileNamePrefix + id, Owner);
             var tile = ButtonDailyReward.Create(holder, m_Tiles!, c_TileNamePrefix + id, new Vector2(x, y), c_TileSize);
             bool special = id == count;

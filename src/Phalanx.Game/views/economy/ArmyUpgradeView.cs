@@ -16,6 +16,10 @@ public class ArmyUpgradeView : View<ArmyUpgradeView>
 {
     public const string c_ClaimButtonName = "ClaimButton";
     public const string c_RerollButtonName = "RerollButton";
+    public const string c_RerollEventPrefix = "RerollUnitTypeRVButton";
+    public const string c_LevelUpEventPrefix = "UpgradeSoldierLvlRVButton";
+    /// <summary>Where the card's advert button sits, as its events name it: the card opens from the menu's purchase.</summary>
+    public const EButtonSource c_Source = EButtonSource.MAIN_MENU;
     public const string c_UnitNameText = "DrawUnitName";
     public const string c_UnitLevelText = "DrawUnitLevel";
     public const string c_LevelFormat = "LVL{0}";
@@ -94,19 +98,12 @@ public class ArmyUpgradeView : View<ArmyUpgradeView>
 
     protected override void OnStarted()
     {
+        // The card keeps its own clock for its texts and buttons: an unlock announced over it
+        // restarts the preview's reveal, and the claim must still come.
         m_Preview = Scenes.FindFirst<IUnitPreview>();
-        if (m_Preview == null) return;
-        m_Preview.OnCardDisplayed += OnCardDisplayed;
-        m_Preview.OnCardMovingLeft += OnCardMovingLeft;
     }
 
-    protected override void OnDestroySpecific()
-    {
-        if (m_Preview == null) return;
-        m_Preview.OnCardDisplayed -= OnCardDisplayed;
-        m_Preview.OnCardMovingLeft -= OnCardMovingLeft;
-        m_Preview = null;
-    }
+    protected override void OnDestroySpecific() => m_Preview = null;
 
     /// <summary>Shows the drawn unit; the texts and buttons appear as the card is revealed.</summary>
     public void DrawUpgrade(int _GainType, int _GainLevel)
@@ -114,7 +111,7 @@ public class ArmyUpgradeView : View<ArmyUpgradeView>
         var type = (EUnitType)_GainType;
         var record = GroupManager.Instance?.GetUnitType(type);
         bool delay = m_DelayFlag;
-        m_Preview?.Clear();
+        m_Preview?.ClearBuy();
         if (record != null) m_Preview?.PreviewBuy(record, _GainLevel, delay);
         ShowFigure(type, _GainLevel);
         m_DelayFlag = true;
@@ -129,20 +126,30 @@ public class ArmyUpgradeView : View<ArmyUpgradeView>
         StopRoutine(m_TextFade);
         StopRoutine(m_Buttons);
         StopRoutine(m_Reveal);
-        if (m_Preview == null) m_Reveal = StartRoutine(RevealCard(delay));
+        m_Reveal = StartRoutine(RevealCard(delay));
         OnArmyUpgradeDrawn?.Invoke();
     }
 
     void ShowFigure(EUnitType type, int level)
     {
-        bool figure = m_Preview == null && m_Portrait.Show(type, level);
-        if (!figure) m_Portrait.Clear();
+        bool figure;
+        if (m_Preview != null)
+        {
+            if (m_Figure != null) m_Figure.Scene = m_Preview.BuyScene;
+            figure = m_Preview.BuyType == type;
+        }
+        else
+        {
+            figure = m_Portrait.Show(type, level);
+            if (!figure) m_Portrait.Clear();
+            if (m_Figure != null) m_Figure.Scene = m_Portrait.Scene;
+        }
         m_Figure?.SetActive(figure);
         m_RawImage?.SetActive(!figure);
     }
 
     /// <summary>The figure on the card; none while a live preview shows the unit.</summary>
-    public UnitFigurePortrait Portrait => m_Portrait;
+    public UnitFigurePortrait Portrait => m_Preview?.BuyPortrait ?? m_Portrait;
 
     // Without a live preview the card turns and slides on its own clock.
     IEnumerator RevealCard(bool delay)
@@ -254,14 +261,22 @@ public class ArmyUpgradeView : View<ArmyUpgradeView>
                 SetButtonsShown(true);
                 return;
             }
-            if (Constants.AbTest.IsSetTo(Constants.AbTest.c_LevelUpRV)) LevelUp();
-            else ReRoll();
+            if (Constants.AbTest.IsSetTo(Constants.AbTest.c_LevelUpRV))
+            {
+                LevelUp();
+                publisher.TrackEvent(c_LevelUpEventPrefix + ":" + c_Source);
+            }
+            else
+            {
+                publisher.TrackEvent(c_RerollEventPrefix + ":" + c_Source);
+                ReRoll();
+            }
         });
     }
 
     public override void Hide()
     {
-        m_Preview?.Clear();
+        m_Preview?.ClearBuy();
         m_DelayFlag = false;
         base.Hide();
     }

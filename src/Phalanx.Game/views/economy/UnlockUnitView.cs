@@ -28,6 +28,11 @@ public class UnlockUnitView : View<UnlockUnitView>
     readonly UnitFigurePortrait m_Portrait = new();
     UiSceneView? m_Figure;
     Routine? m_ShowButton;
+    UiElement? m_NeighbourRow;
+    readonly List<Card3D> m_Neighbours = new();
+
+    /// <summary>The cards of the types before and after the new one, left then right.</summary>
+    public IReadOnlyList<Card3D> Neighbours => m_Neighbours;
 
     /// <summary>Raised with the type each time the popup presents one.</summary>
     public event Action<EUnitType>? OnShown;
@@ -40,25 +45,47 @@ public class UnlockUnitView : View<UnlockUnitView>
     protected override void BuildGroup(UiElement root)
     {
         UiKit.Dimmer(root, "UnlockDim");
-        var card = UiKit.Card(root, "UnlockCard", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(820f, 1080f));
+        // The neighbour cards peek out from behind the new type's card: the types before and after it.
+        m_NeighbourRow = root.Add(new UiElement("UnlockNeighbours"));
+        m_NeighbourRow.Place(new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(1080f, 1080f));
+        var card = UiKit.Card(root, "UnlockCard", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(620f, 1080f));
         var face = card.Find<UiPanel>("Face")!;
         m_Title = UiKit.Label(face, "UnlockTitle", Texts.Get("UI_NewUnit", "New unit!"), UiKit.TitleSize, UiKit.Ink);
-        m_Title.Place(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(740f, 150f));
+        m_Title.Place(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(560f, 150f));
         var emblem = face.Add(new UiPanel("UnlockEmblem") { Color = UiKit.Gold, CornerRadius = 170f, CatchesPointer = false });
         emblem.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(340f, 340f));
         m_Icon = emblem.Add(new UiImage("UnlockIcon") { Sprite = ArmyUpgradeView.c_UnitPicture, Color = UiKit.Ink, PreserveAspect = true, CatchesPointer = false });
         m_Icon.Stretch(40f, 40f, 40f, 40f);
         m_Figure = m_Portrait.AddView(emblem, c_FigureViewName);
         m_UnitName = UiKit.Label(face, c_UnitNameText, "", UiKit.ButtonTextSize, UiKit.Ink);
-        m_UnitName.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), new Vector2(740f, 120f));
+        m_UnitName.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), new Vector2(560f, 120f));
         m_Description = UiKit.Label(face, "UnlockDescription", "", UiKit.BodySize * 0.8f, UiKit.Ink);
         m_Description.Bold = false;
         m_Description.Wrap = true;
-        m_Description.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -300f), new Vector2(700f, 110f));
+        m_Description.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -300f), new Vector2(540f, 150f));
         m_UXImproveButton = UiKit.Button(root, c_OkButtonName, Texts.Get("UI_Ok", "OK"), new Vector2(0.5f, 0.5f),
             new Vector2(0f, -620f), new Vector2(460f, 170f), UiKit.PlayGreen, UiKit.PlayGreenDark);
         m_UXImproveButton.Clicked += OkClicked;
         m_UXImproveButton.Shortcut = Key.Escape;
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        foreach (float x in new[] { -1f, 1f })
+        {
+            var card = Card3D.Build(Scenes, Owner, m_NeighbourRow!, x < 0f ? "UnlockLeftCard" : "UnlockRightCard",
+                new Vector2(0.5f), new Vector2(x * 390f, 60f), new Vector2(280f, 470f));
+            card.m_Root?.SetActive(false);
+            m_Neighbours.Add(card);
+        }
+    }
+
+    protected override void OnStarted()
+    {
+        // The preview fills the neighbour cards; the popup's own card is the middle one.
+        if (UnitPreviewManager.Instance is { } preview && m_Neighbours.Count == 2)
+            preview.m_UnlockCards = new Card3D?[] { m_Neighbours[0], null, m_Neighbours[1] };
     }
 
     /// <summary>Shows <paramref name="type"/> on the card; the OK button follows after the delay.</summary>
@@ -71,8 +98,19 @@ public class UnlockUnitView : View<UnlockUnitView>
         if (m_Description != null) m_Description.Text = record?.Description ?? "";
         var preview = Preview;
         preview?.PreviewUnlock(type);
-        bool figure = preview == null && m_Portrait.Show(type, 0);
-        if (!figure) m_Portrait.Clear();
+        bool figure;
+        if (preview != null)
+        {
+            if (m_Figure != null) m_Figure.Scene = preview.UnlockScene;
+            figure = preview.UnlockType == type;
+        }
+        else
+        {
+            figure = m_Portrait.Show(type, 0);
+            if (!figure) m_Portrait.Clear();
+            if (m_Figure != null) m_Figure.Scene = m_Portrait.Scene;
+        }
+        foreach (var card in m_Neighbours) card.m_Root?.SetActive(preview != null);
         m_Figure?.SetActive(figure);
         m_Icon?.SetActive(!figure);
         StopRoutine(m_ShowButton);
@@ -92,7 +130,7 @@ public class UnlockUnitView : View<UnlockUnitView>
     public override void Hide()
     {
         base.Hide();
-        Preview?.Clear();
+        Preview?.ClearUnlock();
     }
 
     /// <summary>Shows the test type, then moves the test type on to the next one.</summary>
@@ -104,7 +142,7 @@ public class UnlockUnitView : View<UnlockUnitView>
     }
 
     /// <summary>The figure on the card; none while a live preview shows the unit.</summary>
-    public UnitFigurePortrait Portrait => m_Portrait;
+    public UnitFigurePortrait Portrait => Preview?.UnlockPortrait ?? m_Portrait;
 
     static IUnitPreview? Preview => Platform.Scenes.FindFirst<IUnitPreview>();
 }

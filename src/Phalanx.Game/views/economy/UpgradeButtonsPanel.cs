@@ -39,6 +39,30 @@ public class UpgradeButtonsPanel : Component
         // Both purchases wear one style, so neither reads as the more important one.
         SoldierButton = AddButton(c_SoldierButtonName, Texts.Get("UI_Soldiers", "Soldiers"), UpgradeType.Soldiers, -c_ButtonX);
         CellButton = AddButton(c_CellButtonName, Texts.Get("UI_Space", "Cell"), UpgradeType.Space, c_ButtonX);
+        FreeSoldierButton = AddFreeSoldierButton();
+    }
+
+    /// <summary>The advert's free soldier, in the soldier button's place while it is offered.</summary>
+    public FreeUpgradeRVButton? FreeSoldierButton { get; private set; }
+
+    FreeUpgradeRVButton AddFreeSoldierButton()
+    {
+        var holder = Scenes.Create(FreeUpgradeRVButton.c_ButtonName, Owner);
+        var widget = UiKit.Button(m_Root!, FreeUpgradeRVButton.c_ButtonName, "", new Vector2(0.5f, 0f), new Vector2(-c_ButtonX, c_ButtonY), c_ButtonSize,
+            UiKit.Gold, new Phalanx.Engine.Rendering.Color4(0.72f, 0.52f, 0.1f, 1f));
+        var face = widget.Find<UiPanel>("Face")!;
+        var title = UiKit.Label(face, FreeUpgradeRVButton.c_ButtonName + c_TitleSuffix, Texts.Get("UI_Soldiers", "Soldiers"), c_TitleSize, UiKit.Ink);
+        title.Stretch(left: c_TitleInset, right: c_TitleInset, bottom: c_ButtonSize.Y * 0.5f + 6f, top: 20f);
+        var label = UiKit.TextOf(widget)!;
+        label.Text = Texts.Get("UI_FreeSoldier", "Free");
+        label.Color = UiKit.Ink;
+        label.Stretch(left: 70f, right: 14f, bottom: 26f, top: c_ButtonSize.Y * 0.45f);
+        var icon = face.Add(new UiImage("AdvertIcon") { Sprite = "Play", Color = UiKit.Ink, CatchesPointer = false });
+        icon.Place(new Vector2(0f, 0f), new Vector2(14f, 64f), new Vector2(50f, 50f));
+        widget.OwnerObject = holder;
+        var button = holder.AddComponent(new FreeUpgradeRVButton { m_Button = widget, m_UpgradeButton = SoldierButton, m_TextKey = "UI_FreeSoldier" });
+        button.Display(true);
+        return button;
     }
 
     protected override void OnDestroyed() => m_Root?.Remove();

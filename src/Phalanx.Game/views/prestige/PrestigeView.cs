@@ -32,12 +32,12 @@ public class PrestigeView : View<PrestigeView>
         titleBox.Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(840f, 120f));
         UiKit.Label(titleBox, "PrestigeTitle", Texts.Get("Prestige_Title", "New era"), 96f, UiKit.PrestigePurpleDark);
         var bodyBox = face.Add(new UiElement("BodyBox"));
-        bodyBox.Place(new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(800f, 200f));
+        bodyBox.Place(new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(800f, 180f));
         var body = UiKit.Label(bodyBox, "PrestigeBody", Texts.Get("Prestige_Body", "Travel to the next era: your level, grid and army start again, with new soldiers."), 46f, UiKit.Ink);
         body.Bold = false;
         body.Wrap = true;
 
-        m_BuyButton = UiKit.Button(face, c_BuyButtonName, "", new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(640f, 190f),
+        m_BuyButton = UiKit.Button(face, c_BuyButtonName, "", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(640f, 190f),
             UiKit.PrestigePurple, UiKit.PrestigePurpleDark, 56f);
         var label = UiKit.TextOf(m_BuyButton)!;
         label.Text = Texts.Get("Prestige_Buy", "Buy the era");
@@ -46,7 +46,7 @@ public class PrestigeView : View<PrestigeView>
         m_PriceText.Stretch(left: 24f, right: 24f, bottom: 14f, top: 90f);
         m_BuyButton.Clicked += BuyButton;
         var reqBox = face.Add(new UiElement("RequirementBox"));
-        reqBox.Place(new Vector2(0.5f, 0f), new Vector2(0f, 320f), new Vector2(760f, 60f));
+        reqBox.Place(new Vector2(0.5f, 0f), new Vector2(0f, 225f), new Vector2(760f, 60f));
         m_RequirementText = UiKit.Label(reqBox, "PrestigeRequirement", "", 40f, UiKit.Ink with { A = 0.7f });
         m_RequirementText.Bold = false;
 

@@ -213,11 +213,11 @@ public class DecorGenerator : Component
         var anchor = row.AddComponent(new SpawnBasedOnArmies { m_BasePoint = SpawnBasedOnArmies.ESpawnDirection.BACKGROUND });
         anchor.Place();
         // The row stands past the path, wherever the armies' box ends.
-        row.Position = new Vector3(0f, 0f, FieldFront + c_PathWidth + 4f);
+        row.Position = new Vector3(0f, 0f, FieldFront + c_PathWidth + 1.5f);
         float reach = Width + c_PropBand * 0.5f;
         for (float x = -reach; x <= reach; x += c_BackdropSpacing)
         {
-            var spot = new Vector3(x + rng.Range(-1f, 1f), 0f, row.Position.Z + rng.Range(0f, 6f));
+            var spot = new Vector3(x + rng.Range(-1f, 1f), 0f, row.Position.Z + rng.Range(0f, 4f));
             // A castle beyond the field stays in view.
             if (InFrontOfCastle(spot)) continue;
             Place(row, zone.m_Backdrop, spot, rng, foliage, PropPositions);
