@@ -4,6 +4,7 @@ public class GamepadHapticsTests
 {
     [Theory]
     [InlineData("selection")]
+    [InlineData("lightImpact")]
     [InlineData("mediumImpact")]
     [InlineData("heavyImpact")]
     [InlineData("success")]

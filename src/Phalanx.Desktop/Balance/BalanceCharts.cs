@@ -127,6 +127,8 @@ public static class BalanceCharts
     static Plot NewPlot(string title, string x, string y)
     {
         var plot = new Plot();
+        // Up to a dozen runs share a picture: twenty colours, so no two lines look alike.
+        plot.Add.Palette = new ScottPlot.Palettes.Category20();
         plot.Title(title);
         plot.XLabel(x);
         plot.YLabel(y);

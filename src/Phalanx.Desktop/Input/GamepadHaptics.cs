@@ -25,8 +25,9 @@ sealed class GamepadHaptics : IHaptics
     /// <summary>Low-frequency (left) and high-frequency (right) motor strengths and the length of a pattern.</summary>
     public static (float Left, float Right, float Seconds) Rumble(string pattern) => pattern switch
     {
-        "selection" or "ImpactLight" => (0f, 0.25f, 0.04f),
-        "mediumImpact" or "ImpactMedium" => (0.35f, 0.45f, 0.08f),
+        "selection" => (0f, 0.25f, 0.04f),
+        "lightImpact" => (0.1f, 0.3f, 0.05f),
+        "mediumImpact" => (0.35f, 0.45f, 0.08f),
         "heavyImpact" => (0.8f, 0.6f, 0.14f),
         "success" => (0.3f, 0.6f, 0.18f),
         "failure" => (0.7f, 0.2f, 0.25f),

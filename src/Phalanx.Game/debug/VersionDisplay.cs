@@ -16,8 +16,9 @@ public class VersionDisplay : Component
         if (m_TextUI == null)
         {
             var root = Platform.Ui.Root;
-            m_TextUI = root.Add(new UiText(c_LabelName, "") { FontSize = 26f, Color = UiKit.Cream.WithAlpha(0.8f) });
-            m_TextUI.Place(new System.Numerics.Vector2(0f, 0f), new System.Numerics.Vector2(12f, 8f), new System.Numerics.Vector2(360f, 34f));
+            m_TextUI = root.Add(new UiText(c_LabelName, "") { FontSize = 24f, Bold = true, Color = UiKit.Ink.WithAlpha(0.75f) });
+            // Along the top edge, clear of the counters and the buttons.
+            m_TextUI.Place(new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -2f), new System.Numerics.Vector2(420f, 30f));
         }
         m_TextUI.Text = Text();
     }

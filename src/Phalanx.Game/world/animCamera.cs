@@ -62,6 +62,15 @@ public class animCamera : SingletonMB<animCamera>
     public static readonly CameraFraming.SafeRect s_FightFrame = new(0.05f, 0.19f, 0.95f, 0.92f);
     public static readonly CameraFraming.SafeRect s_EndFrame = new(0.12f, 0.14f, 0.88f, 0.56f);
 
+    /// <summary>Where the campaign's intro flight starts, and how long it lasts.</summary>
+    public static readonly Vector3 s_IntroStart = new(0f, 0f, -50f);
+    public const float c_IntroSeconds = 1.5f;
+
+    public SceneObject? m_Root;
+    public Phalanx.Engine.Tweening.Curve m_GauntletCurve = Phalanx.Engine.Tweening.Curve.EaseInOut(0f, 0f, 1f, 1f);
+    /// <summary>Progress of the intro flight in [0, 1]; −1 when none is under way.</summary>
+    public float m_IntroT = -1f;
+    public bool m_IsGauntlet;
     public SceneObject? N1;
     public SceneObject? N2;
     public SceneObject? N3;
@@ -102,7 +111,9 @@ public class animCamera : SingletonMB<animCamera>
     /// </summary>
     public static animCamera Build(SceneManager scenes)
     {
-        var pivot = scenes.Create("CameraRig");
+        // The root carries the campaign's intro flight; the pivot below it follows the goal.
+        var root = scenes.Create("CameraRoot");
+        var pivot = scenes.Create("CameraRig", root);
         var tilt = scenes.Create("N2", pivot);
         tilt.LocalRotation = MathUtil.Euler(c_MenuTilt, 0f, 0f);
         var back = scenes.Create("N3", tilt);
@@ -113,7 +124,7 @@ public class animCamera : SingletonMB<animCamera>
         camera.Owner.LocalRotation = Quaternion.Identity;
         camera.FieldOfView = c_MenuFieldOfView;
         camera.Background = WorldLook.Sky;
-        var follower = pivot.AddComponent(new animCamera { N1 = pivot, N2 = tilt, N3 = back, camera = camera });
+        var follower = pivot.AddComponent(new animCamera { m_Root = root, N1 = pivot, N2 = tilt, N3 = back, camera = camera });
         camera.Owner.AddComponent<shakeCam>();
         return follower;
     }
@@ -146,6 +157,13 @@ public class animCamera : SingletonMB<animCamera>
         }
         m_CenterToCage = false;
         m_Cage = null;
+        // A campaign level opens with the camera flying in from behind the grid.
+        m_IsGauntlet = Constants.AbTest.IsGauntlet();
+        if (m_IsGauntlet && m_Root != null)
+        {
+            m_IntroT = 0f;
+            m_Root.LocalPosition = s_IntroStart;
+        }
         if (!TryComputeGoal(out m_GoalPos, out m_ZoomGoal)) return;
         m_Position = m_GoalPos;
         m_Zoom = m_ZoomGoal;
@@ -156,14 +174,31 @@ public class animCamera : SingletonMB<animCamera>
 
     void OnStartGame()
     {
+        // The fight is framed from its first moment.
+        EndIntro();
         m_LastResult = null;
         m_BattleStartedAt = Platform.Clock.Time;
     }
 
     void OnBattleCompleted(ResultState result) => m_LastResult = result;
 
+    void EndIntro()
+    {
+        m_IntroT = -1f;
+        if (m_Root != null) m_Root.LocalPosition = Vector3.Zero;
+    }
+
+    void FlyIn()
+    {
+        if (m_IntroT < 0f || m_Root == null) return;
+        m_IntroT += Platform.Clock.FrameDelta / c_IntroSeconds;
+        if (m_IntroT >= 1f) EndIntro();
+        else m_Root.LocalPosition = Vector3.Lerp(s_IntroStart, Vector3.Zero, m_GauntletCurve.Evaluate(m_IntroT));
+    }
+
     protected override void OnLateFrame()
     {
+        FlyIn();
         if (Freeze) return;
         // The player is dragging a group: the cells must stay under the finger.
         if (GameController.gameState == gameStateList.menu && GridPointer.Held) return;

@@ -119,4 +119,23 @@ public class PerkTests
         driver.TakePerk(0);
         Assert.True(driver.Fight());
     }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    public void TheChoicesTitle_StandsBetweenTheScoreCounterAndTheCards(int width, int height)
+    {
+        var driver = CampaignDriver.Boot();
+        driver.Launch();
+        Assert.True(CampaignDriver.PerkChoiceShown());
+        Platform.Ui.SetScreenSize(width, height);
+        driver.RunFrames(2);
+        var title = Platform.Ui.Find("PerkTitle")!.ScreenRect;
+        var score = Platform.Ui.Find("ScoreText")!;
+        Assert.True(score.IsShown, "the campaign's score counter is not on screen");
+        Assert.True(title.Y >= score.ScreenRect.YMax, $"the title from {title.Y} is under the score counter down to {score.ScreenRect.YMax}");
+        foreach (var card in PerkSelectionView.Instance!.m_Buttons.Select(b => b.m_Visual).Where(v => v.IsShown))
+            Assert.True(title.YMax <= card.ScreenRect.Y, $"the title down to {title.YMax} is over {card.Name} from {card.ScreenRect.Y}");
+        driver.Game.Dispose();
+    }
 }

@@ -19,4 +19,25 @@ public class FlowPointTests
         Assert.Equal(point == FlowPoint.c_Retry, InGameView.Instance!.IsAskingToRetry);
         Assert.Equal(point == FlowPoint.c_Result, SuccessView.Instance!.Group.Alpha == 1f);
     }
+
+    [Theory]
+    [InlineData(FlowPoint.c_Hint)]
+    [InlineData(FlowPoint.c_Tutorial)]
+    [InlineData(FlowPoint.c_Settings)]
+    [InlineData(FlowPoint.c_Pack)]
+    [InlineData(FlowPoint.c_Unlock)]
+    public void TheMenusScreens_AreReachedWithWhatTheyShow(string point)
+    {
+        HeadlessGame.Boot();
+        Assert.True(FlowPoint.RunTo(point, new ScriptedPlayer(precision: 0, seed: 1)));
+        // The hint stays up under the pack and the settings: only the first purchase ends it.
+        if (point == FlowPoint.c_Hint) Assert.True(MainMenuView.Instance!.Tuto!.ActiveSelf);
+        if (point == FlowPoint.c_Tutorial) Assert.False(MainMenuView.Instance!.Tuto!.ActiveSelf);
+        Assert.Equal(point == FlowPoint.c_Tutorial, TutorialView.Instance!.IsVisible);
+        Assert.Equal(point == FlowPoint.c_Settings, SettingsView.Instance!.IsVisible);
+        Assert.Equal(point == FlowPoint.c_Pack, CardPackOpeningView.Instance!.IsOpened);
+        Assert.Equal(point == FlowPoint.c_Unlock, UnlockUnitView.Instance!.IsVisible);
+        if (point == FlowPoint.c_Unlock)
+            Assert.All(UnlockUnitView.Instance.Neighbours, card => Assert.True(card.m_Root!.ActiveSelf));
+    }
 }

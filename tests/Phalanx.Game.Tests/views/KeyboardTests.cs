@@ -91,6 +91,24 @@ public class KeyboardTests
     }
 
     [Fact]
+    public void Esc_closes_the_campaigns_leave_question_and_the_campaign_goes_on()
+    {
+        var driver = CampaignDriver.Boot();
+        driver.Launch();
+        driver.TakePerk();
+        Assert.True(driver.WaitAndTap(LightMenuView.c_HomeButtonName));
+        Assert.True(driver.RunUntil(() => PopupView.Instance!.CurrentPopup is LightMenuPopup && Ui.PressableButtons().Contains(LightMenuPopup.c_StayButtonName), 3f));
+
+        PressEsc();
+        driver.RunSeconds(0.5f);
+
+        Assert.Null(PopupView.Instance!.CurrentPopup);
+        Assert.NotEqual(GauntletMode.ECampaignState.UNSET, GauntletMode.CampaignState);
+        Assert.True(CampaignDriver.LightMenuShown());
+        Assert.Contains(LightMenuView.c_HomeButtonName, Ui.PressableButtons());
+    }
+
+    [Fact]
     public void Esc_closes_a_reward_advert_early_without_its_reward()
     {
         var game = BootToTheMenu();

@@ -45,3 +45,23 @@ public class CameraRuleTests
         Assert.All(refreshes.Zip(refreshes.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, 0.24f, 0.55f));
     }
 }
+
+public class CameraIntroTests
+{
+    [Theory]
+    [InlineData(Constants.AbTest.c_GauntletModeFixNormal, true)]
+    [InlineData(null, false)]
+    public void ACampaignLevelOpensWithTheCameraFlyingInFromBehind_InOneAndAHalfSeconds(string? cohort, bool flies)
+    {
+        var game = HeadlessGame.Boot(cohort);
+        var camera = animCamera.Instance!;
+        var root = camera.m_Root!;
+        camera.Init();
+        Assert.Equal(flies ? animCamera.s_IntroStart : Vector3.Zero, root.LocalPosition);
+        game.RunSeconds(0.75f);
+        if (flies) Assert.InRange(root.LocalPosition.Z, -49f, -1f);
+        game.RunSeconds(0.8f);
+        Assert.Equal(Vector3.Zero, root.LocalPosition);
+        Assert.Equal(-1f, camera.m_IntroT);
+    }
+}

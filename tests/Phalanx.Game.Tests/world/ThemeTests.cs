@@ -118,3 +118,28 @@ public class ThemeTests
         Assert.Equal(a, c.A, 3);
     }
 }
+
+public class EraSpriteTests
+{
+    [Fact]
+    public void TheImageShowsTheCurrentErasPicture_AndFollowsAnEraChange()
+    {
+        HeadlessGame.Boot();
+        var image = new Phalanx.Engine.Ui.UiImage("EraImage");
+        var o = Phalanx.Engine.Platform.Scenes.Create("EraPicture");
+        o.AddComponent(new ChangeSpriteByEra
+        {
+            m_TargetImage = image,
+            m_EraSprites = new[] { new EraSprite { m_Era = EEra.Medieval, m_Sprite = "Shield" }, new EraSprite { m_Era = EEra.Western, m_Sprite = "Hat" } },
+        });
+        Assert.Equal("Shield", image.Sprite);
+        var eras = EraManager.Instance!;
+        eras.CurrentEra = EEra.Western;
+        eras.RaiseEraChanged();
+        Assert.Equal("Hat", image.Sprite);
+        o.SetActive(false);
+        eras.CurrentEra = EEra.Medieval;
+        eras.RaiseEraChanged();
+        Assert.Equal("Hat", image.Sprite);
+    }
+}

@@ -144,3 +144,19 @@ public class ZoningTests
         Assert.False(dark.Owner.ActiveSelf);
     }
 }
+
+public class ZoningRebuildTests
+{
+    [Fact]
+    public void AnEraChange_RebuildsTheDecorWithTheNewErasZone()
+    {
+        HeadlessGame.Boot(Constants.AbTest.c_Prestige, _ => Progression.Level = 3);
+        var manager = ZoningManager.Instance!;
+        var medieval = manager.m_CurrentZoningData!;
+        EraManager.Instance!.CurrentEra = EEra.Western;
+        Phalanx.Engine.Platform.Scenes.FindFirst<IWorldDecor>()!.Rebuild(Progression.Level);
+        Assert.NotSame(medieval, manager.m_CurrentZoningData);
+        Assert.Same(manager.m_PrestigeZoningData[1], manager.m_CurrentZoningData);
+        Assert.NotNull(Phalanx.Engine.Platform.Scenes.FindFirst<DecorGenerator>()!.m_DecorContainer);
+    }
+}

@@ -3,11 +3,9 @@ using Phalanx.Engine;
 using Phalanx.Engine.Rendering;
 using Phalanx.Engine.Tweening;
 
-/// <summary>The one-shot feedback of the grid: effects at a point, camera shakes, haptic patterns.</summary>
+/// <summary>The one-shot feedback of the grid: effects at a point and camera shakes (haptics go through the haptic manager).</summary>
 public static class GroupFeedback
 {
-    public const string c_HapticLight = "ImpactLight";
-    public const string c_HapticMedium = "ImpactMedium";
     /// <summary>Seconds an effect object lives before it is removed.</summary>
     public const float c_FxLifetime = 2f;
     const float c_ShakeDuration = 0.3f;

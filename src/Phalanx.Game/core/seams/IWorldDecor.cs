@@ -6,4 +6,7 @@ public interface IWorldDecor
 
     /// <summary>Removes the decor (the level is rebuilt in place).</summary>
     void Clear();
+
+    /// <summary>Chooses the zone again and builds its decor (after an era change, whose zones differ).</summary>
+    void Rebuild(int world);
 }

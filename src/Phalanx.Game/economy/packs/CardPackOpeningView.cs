@@ -207,7 +207,8 @@ public class CardPackOpeningView : View<CardPackOpeningView>
         StopRoutine(m_Delaying);
         m_Delaying = null;
         base.Hide();
-        GridInput.SetDisabled(false);
+        // The buy hint keeps the grid for itself until the first purchase.
+        GridInput.SetDisabled(MainMenuView.Instance?.Tuto is { ActiveSelf: true });
         Scenes.FindFirst<PlayerArmy>()?.ClaimQueuedGains();
         MainMenuView.Instance?.Show();
     }

@@ -26,6 +26,7 @@ public class LightMenuPopup : Popup
         var stay = UiKit.Button(face, c_StayButtonName, Texts.Get("UI_Continue", "Continue"), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(560f, 160f),
             UiKit.PlayGreen, UiKit.PlayGreenDark, 64f);
         stay.Clicked += Close;
+        stay.Shortcut = Phalanx.Engine.Input.Key.Escape;
     }
 
     public void OnReturnToMainMenu()

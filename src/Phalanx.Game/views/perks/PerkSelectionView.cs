@@ -19,7 +19,8 @@ public class PerkSelectionView : View<PerkSelectionView>
         UiKit.Dimmer(root, "Dim", new Phalanx.Engine.Rendering.Color4(0.04f, 0.03f, 0.08f, 0.45f));
         var safe = root.Add(new UiElement("Safe") { AnchorFrame = UiAnchorFrame.SafeArea });
         safe.Stretch();
-        var title = UiKit.Card(safe, "PerkTitle", new Vector2(0.5f, 0.5f), new Vector2(0f, 500f), new Vector2(900f, 190f), UiKit.Gold);
+        // Below the campaign's score counter at the top of the screen, above the cards.
+        var title = UiKit.Card(safe, "PerkTitle", new Vector2(0.5f, 0.5f), new Vector2(0f, 375f), new Vector2(900f, 160f), UiKit.Gold);
         UiKit.Label(title.FindChild("Face")!, "PerkTitleText", Texts.Get("UI_ChoosePerk", "Choose a perk"), 96f, UiKit.Ink).Stretch(left: 30f, right: 30f);
         for (int i = 0; i < Constants.Gameplay.c_GauntletPerksChoiceCount; i++)
         {

@@ -125,6 +125,13 @@ public class ScoreView : View<ScoreView>
         if (m_Upgrades != null) m_Upgrades.OnUpgradeRefused += ShakeCoin;
     }
 
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        // The campaign and the lesson blank the level's text: its capsule goes with it rather than standing empty.
+        if (m_LevelTxtRect != null && m_LevelTxt != null) m_LevelTxtRect.SetActive(m_LevelTxt.Text.Length > 0);
+    }
+
     protected override void OnDestroySpecific()
     {
         if (m_Upgrades != null) m_Upgrades.OnUpgradeRefused -= ShakeCoin;

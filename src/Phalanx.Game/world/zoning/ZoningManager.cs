@@ -133,6 +133,13 @@ public class ZoningManager : SingletonMB<ZoningManager>, IWorldDecor
         if (m_BackgroundCreator != null) m_BackgroundCreator.ClearDecor();
     }
 
+    public void Rebuild(int world)
+    {
+        Clear();
+        ForgetZone();
+        SetZoning(world);
+    }
+
     /// <summary>Forgets the remembered zone, so the next request chooses again.</summary>
     public void ForgetZone()
     {
