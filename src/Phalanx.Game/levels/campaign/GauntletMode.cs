@@ -118,6 +118,8 @@ public partial class GauntletMode : GameMode, ICampaignLevelEnd, IArmyCampaign, 
         }
         m_CurrencyView?.Show();
         if (m_ScoreView?.LevelTxt != null) m_ScoreView.LevelTxt.Text = "";
+        // The battle's coin counter waits for the battle: on a menu it stood over the castle and the perk cards.
+        m_ScoreView?.DisplayMoney(0, false, -1, null);
         m_FadeView?.Hide();
     }
 
