@@ -15,6 +15,8 @@ public class MainMenuView : View<MainMenuView>
 {
     public const string c_PlayButtonName = "Play";
     public const string c_CampaignButtonName = "GoToCampaign";
+    const float c_BuyHintY = 420f;
+    const float c_BuyHintOverLabelY = 510f;
     public const string c_PrestigeButtonName = "Prestige";
     public const string c_SellButtonName = "SellUnit";
     public const string c_SettingsButtonName = "MenuSettings";
@@ -122,7 +124,7 @@ public class MainMenuView : View<MainMenuView>
 
     void BuildBuyHint(UiElement safe)
     {
-        var hint = UiKit.Card(safe, "BuyHint", new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(760f, 150f), UiKit.Gold);
+        var hint = UiKit.Card(safe, "BuyHint", new Vector2(0.5f, 0f), new Vector2(0f, c_BuyHintY), new Vector2(760f, 150f), UiKit.Gold);
         hint.CatchesPointer = false;
         var face = (UiPanel)hint.FindChild("Face")!;
         face.CatchesPointer = false;
@@ -166,6 +168,8 @@ public class MainMenuView : View<MainMenuView>
             m_CampaignLevel.Text = (campaign.CampaignLevel + 1).ToString(CultureInfo.InvariantCulture);
             campaignLabel?.SetActive(true);
         }
+        // The buy hint stands over the campaign's label when there is one, not on it.
+        if (m_Tuto != null) m_Tuto.AnchoredPosition = new Vector2(0f, campaignLabel is { ActiveSelf: true } ? c_BuyHintOverLabelY : c_BuyHintY);
 
         if (m_IsShowingMergeTuto)
         {
