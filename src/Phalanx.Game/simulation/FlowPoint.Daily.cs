@@ -34,7 +34,8 @@ public static partial class FlowPoint
                 break;
             case c_Sell:
                 if (SellUnitManager.Instance is not { } sell) return Fail("the sell manager");
-                sell.AskSelling(PlayerArmy.c_FirstFormationCell, LevelManager.playerArmy?.GetUnitGroup(PlayerArmy.c_FirstFormationCell)?.PriceToSell() ?? 0);
+                if (FirstGridGroup() is not { } group) return Fail("a group on the grid to sell");
+                sell.AskSelling(group.GetCurrentID(), group.PriceToSell());
                 break;
             case c_Prestige:
                 if (!runUntil(() => UiTestDriver.ForPlatform().PressButton(MainMenuView.c_PrestigeButtonName), 1f)) EraManager.Instance?.OfferUpgrade();
@@ -43,4 +44,8 @@ public static partial class FlowPoint
         Platform.Loop.RunSeconds(0.8f, frameDelta);
         return true;
     }
+
+    /// <summary>The group on the lowest occupied grid cell, or none when the grid is empty.</summary>
+    static UnitGroup? FirstGridGroup() =>
+        LevelManager.playerArmy?.UnitGroups.Where(g => g != null && g.SpawnType == ESpawnType.GRID).MinBy(g => g.GetCurrentID());
 }

@@ -40,4 +40,22 @@ public class FlowPointTests
         if (point == FlowPoint.c_Unlock)
             Assert.All(UnlockUnitView.Instance.Neighbours, card => Assert.True(card.m_Root!.ActiveSelf));
     }
+
+    [Theory]
+    // The first group of a fresh install moved off its cell: the question names where it went.
+    [InlineData(12, 12)]
+    // Nothing on the grid: no question about an empty cell.
+    [InlineData(-1, -1)]
+    public void TheSellPoint_AsksAboutTheFirstOccupiedCell(int moveTo, int asked)
+    {
+        HeadlessGame.Boot();
+        var army = LevelManager.playerArmy!;
+        if (moveTo >= 0) army.Switchgroup(PlayerArmy.c_FirstFormationCell, moveTo);
+        else army.SellUnit(PlayerArmy.c_FirstFormationCell, 0, showPrice: false);
+
+        Assert.Equal(asked >= 0, FlowPoint.RunTo(FlowPoint.c_Sell, new ScriptedPlayer(precision: 0, seed: 1)));
+        Assert.Equal(asked, SellUnitManager.Instance!.WaitToSellID);
+        Assert.Equal(asked >= 0, PopupView.Instance!.CurrentPopup is SellConfirmationPopup);
+        if (asked >= 0) Assert.True(army.GetUnitGroup(asked)!.PriceToSell() > 0);
+    }
 }

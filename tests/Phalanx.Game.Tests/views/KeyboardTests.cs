@@ -1,6 +1,7 @@
 using Phalanx.Engine;
 using Phalanx.Engine.Input;
 using Phalanx.Engine.Services;
+using Phalanx.Engine.Timing;
 using Phalanx.Engine.Ui;
 
 /// <summary>The keys of the desktop: Esc closes what is open on top, Space fires the gauge in the menu.</summary>
@@ -106,6 +107,28 @@ public class KeyboardTests
         Assert.NotEqual(GauntletMode.ECampaignState.UNSET, GauntletMode.CampaignState);
         Assert.True(CampaignDriver.LightMenuShown());
         Assert.Contains(LightMenuView.c_HomeButtonName, Ui.PressableButtons());
+    }
+
+    [Fact]
+    public void Esc_collects_the_offline_earnings_and_gives_the_menu_back()
+    {
+        var calendar = new ManualCalendar(new DateTime(2026, 6, 1, 9, 0, 0));
+        var game = HeadlessGame.Boot(new() { Cohort = Constants.AbTest.c_OfflineEarnings, Calendar = calendar, WaitForMenu = true });
+        calendar.Advance(TimeSpan.FromHours(3));
+        Platform.Loop.NotifyFocus(true);
+        int pot = OfflineEarningsManager.Instance!.OfflineGain;
+        Assert.True(pot > 0);
+        game.RunSeconds(0.5f);
+        Assert.True(OfflineEarningsView.Instance!.IsVisible);
+        int before = MoneyManager.Instance!.Money;
+
+        PressEsc();
+        game.RunSeconds(0.5f);
+
+        Assert.Equal(before + pot, MoneyManager.Instance.Money);
+        Assert.Equal(0, OfflineEarningsManager.Instance.OfflineGain);
+        Assert.False(OfflineEarningsView.Instance.IsVisible);
+        Assert.True(MainMenuView.Instance!.IsVisible);
     }
 
     [Fact]

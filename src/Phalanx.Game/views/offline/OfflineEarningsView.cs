@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Orvane.LevelViews;
+using Phalanx.Engine.Input;
 using Phalanx.Engine.Ui;
 
 /// <summary>The coins earned while away: collect them, or watch an advert to collect three times as many.</summary>
@@ -36,6 +37,7 @@ public class OfflineEarningsView : View<OfflineEarningsView>
         m_MoneyText.Stretch(left: 30f, right: 30f);
         m_CollectButton = UiKit.Button(m_Face, c_CollectButtonName, Texts.Get("Offline_Collect", "Collect"), new Vector2(0.5f, 0f), new Vector2(-200f, 50f),
             new Vector2(360f, 140f), UiKit.PlayGreen, UiKit.PlayGreenDark, 60f);
+        m_CollectButton.Shortcut = Key.Escape;
         m_CollectButton.Clicked += OnCollect;
     }
 
