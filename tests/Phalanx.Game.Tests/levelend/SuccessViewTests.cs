@@ -202,4 +202,27 @@ public class SuccessViewTests
         game.RunSeconds(2f);
         Assert.Equal(3, DailyObjectivesManager.Instance!.slotObjectiveList.Count);
     }
+
+    [Theory]
+    [InlineData(null, 1080, 1920)]
+    [InlineData(null, 1280, 720)]
+    [InlineData(Constants.AbTest.c_NewSuccessView, 1080, 1920)]
+    [InlineData(Constants.AbTest.c_NewSuccessView, 1280, 720)]
+    public void TheObjectivesCard_StandsClearOfTheLevelEndsButtons_AboveTheBannerStrip(string? cohort, int width, int height)
+    {
+        var game = Boot(cohort);
+        Platform.Ui.SetScreenSize(width, height);
+        bool ux = cohort != null;
+        EndBattle(won: true, score: 250, roll: 80);
+        string next = ux ? SuccessView.c_ContinueButtonUXName : SuccessView.c_ContinueButtonName;
+        RunUntilShown(next);
+        game.RunSeconds(2f);
+
+        var card = DailyObjectiveView.Instance!.m_Card!;
+        foreach (string name in new[] { next, ux ? SuccessView.c_MultiplierButtonUXName : SuccessView.c_MultiplierButtonName })
+        {
+            var button = Platform.Ui.Find(name)!.ScreenRect;
+            Assert.True(card.ScreenRect.YMax <= button.Y + 0.5f, $"{name}: card bottom {card.ScreenRect.YMax}, button top {button.Y}");
+        }
+    }
 }

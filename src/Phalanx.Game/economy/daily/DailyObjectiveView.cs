@@ -16,9 +16,14 @@ public class DailyObjectiveView : View<DailyObjectiveView>
     public const string c_OkButtonName = "DailyObjectivesOk";
     public const float c_PopSeconds = 0.2f;
     public const float c_MoneyPopScale = 1.2f;
-    public const float c_RowHeight = 124f;
-    public const float c_RowSpacing = 12f;
+    public const float c_RowHeight = 110f;
+    public const float c_RowSpacing = 8f;
     public const float c_ProgressTextSize = 42f;
+    /// <summary>The card's top, above the middle of the safe area: just under the level end's gain.</summary>
+    public const float c_CardTop = 191f;
+    /// <summary>Title and timer above the rows; the OK button and margins below them.</summary>
+    public const float c_HeaderHeight = 142f;
+    public const float c_FooterHeight = 120f;
     static readonly Color4 c_TrackColour = new(0.16f, 0.14f, 0.22f, 0.18f);
     static readonly Color4 c_ShownBarColour = new(0.62f, 0.86f, 0.55f, 1f);
     static readonly Color4 c_MovingBarColour = new(0.27f, 0.74f, 0.32f, 1f);
@@ -52,23 +57,26 @@ public class DailyObjectiveView : View<DailyObjectiveView>
         textMoney = UiKit.Label(amount, "ObjectivesMoneyText", "0", UiKit.PillTextSize);
         textMoney.Alignment = UiTextAlign.Left;
 
+        // Tight enough that the card fits between the level end's gain and its buttons, which the
+        // banner strip lifts: its top stays under the gain, its bottom clears the buttons.
         float rowsHeight = DailyObjectivesManager.c_RowCount * (c_RowHeight + c_RowSpacing);
-        m_Card = UiKit.Card(safe, "ObjectivesCard", new Vector2(0.5f, 0.5f), new Vector2(0f, -183f), new Vector2(940f, rowsHeight + 340f));
+        float cardHeight = rowsHeight + c_HeaderHeight + c_FooterHeight;
+        m_Card = UiKit.Card(safe, "ObjectivesCard", new Vector2(0.5f, 0.5f), new Vector2(0f, c_CardTop - cardHeight * 0.5f), new Vector2(940f, cardHeight));
         var face = m_Card.FindChild("Face")!;
         var titleBox = face.Add(new UiElement("TitleBox"));
-        titleBox.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(860f, 90f));
-        title = UiKit.Label(titleBox, "ObjectivesTitle", Texts.Get(c_TitleKey, "Daily objectives"), 72f, UiKit.Ink);
+        titleBox.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(860f, 80f));
+        title = UiKit.Label(titleBox, "ObjectivesTitle", Texts.Get(c_TitleKey, "Daily objectives"), 66f, UiKit.Ink);
         var timerBox = face.Add(new UiElement("TimerBox"));
-        timerBox.Place(new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(860f, 50f));
-        textDayDelay = UiKit.Label(timerBox, "ObjectivesTimer", "", 40f, UiKit.Ink with { A = 0.7f });
+        timerBox.Place(new Vector2(0.5f, 1f), new Vector2(0f, -94f), new Vector2(860f, 42f));
+        textDayDelay = UiKit.Label(timerBox, "ObjectivesTimer", "", 36f, UiKit.Ink with { A = 0.7f });
         textDayDelay.Bold = false;
 
         slotREF = face.Add(new UiElement("Rows"));
-        slotREF.Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(880f, rowsHeight));
+        slotREF.Place(new Vector2(0.5f, 1f), new Vector2(0f, -c_HeaderHeight), new Vector2(880f, rowsHeight));
 
         // Inside the card, clear of the level end's own buttons at the bottom of the screen.
-        buttonOK = UiKit.Button(face, c_OkButtonName, Texts.Get("UI_Ok", "OK"), new Vector2(0.5f, 0f), new Vector2(0f, 26f),
-            new Vector2(320f, 110f), UiKit.PlayGreen, UiKit.PlayGreenDark, 60f);
+        buttonOK = UiKit.Button(face, c_OkButtonName, Texts.Get("UI_Ok", "OK"), new Vector2(0.5f, 0f), new Vector2(0f, 16f),
+            new Vector2(300f, 96f), UiKit.PlayGreen, UiKit.PlayGreenDark, 56f);
         buttonOK.Clicked += () => DailyObjectivesManager.Instance?.buttonOkPressed();
         buttonOK.Shortcut = Key.Escape;
         buttonOK.SetActive(false);
@@ -133,13 +141,13 @@ public class DailyObjectiveView : View<DailyObjectiveView>
         slot.fond.Stretch();
 
         var description = rowRoot.Add(new UiElement("DescriptionBox"));
-        description.Place(new Vector2(0f, 1f), new Vector2(32f, -8f), new Vector2(600f, 52f));
+        description.Place(new Vector2(0f, 1f), new Vector2(32f, -6f), new Vector2(600f, 48f));
         description.Pivot = new Vector2(0f, 1f);
         slot.textDescription = UiKit.Label(description, "ObjectiveDescription", "", 38f, UiKit.Ink);
         slot.textDescription.Alignment = UiTextAlign.Left;
 
         var track = rowRoot.Add(new UiPanel("Track") { Color = c_TrackColour, CornerRadius = 22f, CatchesPointer = false });
-        track.Place(new Vector2(0f, 0f), new Vector2(32f, 12f), new Vector2(600f, 50f));
+        track.Place(new Vector2(0f, 0f), new Vector2(32f, 6f), new Vector2(600f, 50f));
         track.Pivot = Vector2.Zero;
         slot.jauge1 = track.Add(new UiImage("ShownBar") { Color = c_ShownBarColour, CornerRadius = 22f, FillMethod = UiFillMethod.Horizontal, CatchesPointer = false });
         slot.jauge1.Stretch();
