@@ -147,4 +147,38 @@ public class SettingsTests
         foreach (double t in starts)
             Assert.InRange(starts.Count(s => s <= t && t - s < SoundManager.c_HitLength), 1, SoundManager.c_MaxHitVoices);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void WithThePrivacyRowShown_NoTwoButtonsOfTheScreenOverlap(int width, int height)
+    {
+        using var game = HeadlessGame.Boot(new()
+        {
+            WaitForMenu = true,
+            AddToGameScene = StandInLevel.Add,
+            PrepareStore = _ =>
+            {
+                Platform.LocalPublisher!.PrivacyConsentApplies = true;
+                Platform.LocalPublisher!.PrivacyConsentAnswered = true;
+            },
+        });
+        Platform.Ui.SetScreenSize(width, height);
+        game.Press(MainMenuView.c_SettingsButtonName);
+        game.RunSeconds(0.5f);
+        Assert.True(HeadlessGame.Ui.IsShown(SettingsView.c_GdprButtonName));
+
+        string[] names =
+        {
+            SettingsView.c_SoundButtonName, SettingsView.c_VibrateButtonName, SettingsView.c_FullscreenButtonName,
+            SettingsView.c_VolumeDownName, SettingsView.c_VolumeUpName, SettingsView.c_GdprButtonName, SettingsView.c_BackButtonName,
+        };
+        var rects = names.Select(n => (n, r: Platform.Ui.Find(n)!.ScreenRect)).ToList();
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+            {
+                var overlap = rects[i].r.Intersect(rects[j].r);
+                Assert.True(overlap.Width <= 0f || overlap.Height <= 0f, $"{rects[i].n} {rects[i].r} overlaps {rects[j].n} {rects[j].r}");
+            }
+    }
 }

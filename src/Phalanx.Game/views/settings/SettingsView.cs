@@ -37,7 +37,7 @@ public class SettingsView : OverlayView<SettingsView>
         m_Overlay = UiKit.Dimmer(root, "SettingsDim");
         var safe = root.Add(new UiElement("Safe") { AnchorFrame = UiAnchorFrame.SafeArea });
         safe.Stretch();
-        var card = UiKit.Card(safe, "SettingsCard", new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(900f, 1320f));
+        var card = UiKit.Card(safe, "SettingsCard", new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(900f, 1420f));
         m_MenuSettings = card;
         m_InnerObject = card;
         var face = card.FindChild("Face")!;
