@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Phalanx.Engine.Ui;
 
 /// <summary>Space kept inside an element's edges, in canvas units.</summary>

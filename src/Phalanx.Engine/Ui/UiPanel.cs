@@ -1,5 +1,3 @@
-using Phalanx.Engine.Rendering;
-
 namespace Phalanx.Engine.Ui;
 
 /// <summary>A background rectangle: an image that usually shows only its colour.</summary>

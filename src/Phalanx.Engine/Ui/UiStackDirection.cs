@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Phalanx.Engine.Ui;
 
 public enum UiStackDirection
