@@ -94,7 +94,7 @@ sealed class GameWindow : IDisposable
     /// <summary>Where the window stands while it is a window (not fullscreen, not minimised); call once a frame.</summary>
     public void NoteBounds()
     {
-        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowState(ConfigFlags.FullscreenMode) || Raylib.IsWindowMinimized()) return;
+        if (IsFullscreen || Raylib.IsWindowMinimized()) return;
         var at = Raylib.GetWindowPosition();
         m_WindowedBounds = new WindowBounds((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
