@@ -12,6 +12,7 @@ public static class UiKit
     public static readonly Color4 Ink = new(0.13f, 0.11f, 0.18f, 1f);
     public static readonly Color4 Cream = new(1f, 0.97f, 0.9f, 1f);
     public static readonly Color4 Gold = new(1f, 0.79f, 0.2f, 1f);
+    public static readonly Color4 GoldDark = new(0.72f, 0.52f, 0.1f, 1f);
     public static readonly Color4 PillBack = new(0.1f, 0.08f, 0.16f, 0.62f);
     public static readonly Color4 Shadow = new(0f, 0f, 0f, 0.28f);
     public static readonly Color4 PlayGreen = new(0.27f, 0.78f, 0.33f, 1f);
@@ -98,6 +99,14 @@ public static class UiKit
 
     /// <summary>The label text of a button made by <see cref="Button"/>.</summary>
     public static UiText? TextOf(UiButton button) => button.Find<UiText>("Text");
+
+    /// <summary>The play mark that tells a button plays a rewarded advert.</summary>
+    public static UiImage AdvertIcon(UiElement face, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var icon = face.Add(new UiImage("AdvertIcon") { Sprite = "Play", Color = Ink, CatchesPointer = false });
+        icon.Place(anchor, position, size);
+        return icon;
+    }
 
     /// <summary>A full-window dimming layer that catches the pointer (popups, banners).</summary>
     public static UiPanel Dimmer(UiElement parent, string name, Color4? colour = null)

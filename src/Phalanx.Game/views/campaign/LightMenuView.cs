@@ -53,12 +53,11 @@ public class LightMenuView : View<LightMenuView>
         var safe = Group.FindChild("Safe")!;
         var holder = Scenes.Create("MercenaryButton", Owner);
         var button = UiKit.Button(safe, MercenaryButton.c_ButtonName, Texts.Get("UI_Mercenaries", "Mercenaries"), new Vector2(1f, 0f), new Vector2(-30f, 380f),
-            new Vector2(320f, 150f), UiKit.Gold, new Phalanx.Engine.Rendering.Color4(0.72f, 0.52f, 0.1f, 1f), 50f, UiKit.Ink);
+            new Vector2(320f, 150f), UiKit.Gold, UiKit.GoldDark, 50f, UiKit.Ink);
         button.Pivot = new Vector2(1f, 0f);
         var label = UiKit.TextOf(button)!;
         label.Stretch(left: 96f, right: 14f);
-        var icon = button.FindChild("Face")!.Add(new UiImage("AdvertIcon") { Sprite = "Play", Color = UiKit.Ink, CatchesPointer = false });
-        icon.Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(72f, 72f));
+        UiKit.AdvertIcon(button.FindChild("Face")!, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(72f, 72f));
         button.OwnerObject = holder;
         m_MercenaryButton = holder.AddComponent(new MercenaryButton { m_Button = button, m_TextKey = "UI_Mercenaries", m_Source = EButtonSource.MAIN_MENU });
         holder.SetActive(false);

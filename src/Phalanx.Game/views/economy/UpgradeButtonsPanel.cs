@@ -49,7 +49,7 @@ public class UpgradeButtonsPanel : Component
     {
         var holder = Scenes.Create(FreeUpgradeRVButton.c_ButtonName, Owner);
         var widget = UiKit.Button(m_Root!, FreeUpgradeRVButton.c_ButtonName, "", new Vector2(0.5f, 0f), new Vector2(-c_ButtonX, c_ButtonY), c_ButtonSize,
-            UiKit.Gold, new Phalanx.Engine.Rendering.Color4(0.72f, 0.52f, 0.1f, 1f));
+            UiKit.Gold, UiKit.GoldDark);
         var face = widget.Find<UiPanel>("Face")!;
         var title = UiKit.Label(face, FreeUpgradeRVButton.c_ButtonName + c_TitleSuffix, Texts.Get("UI_Soldiers", "Soldiers"), c_TitleSize, UiKit.Ink);
         title.Stretch(left: c_TitleInset, right: c_TitleInset, bottom: c_ButtonSize.Y * 0.5f + 6f, top: 20f);
@@ -57,8 +57,7 @@ public class UpgradeButtonsPanel : Component
         label.Text = Texts.Get("UI_FreeSoldier", "Free");
         label.Color = UiKit.Ink;
         label.Stretch(left: 70f, right: 14f, bottom: 26f, top: c_ButtonSize.Y * 0.45f);
-        var icon = face.Add(new UiImage("AdvertIcon") { Sprite = "Play", Color = UiKit.Ink, CatchesPointer = false });
-        icon.Place(new Vector2(0f, 0f), new Vector2(14f, 64f), new Vector2(50f, 50f));
+        UiKit.AdvertIcon(face, new Vector2(0f, 0f), new Vector2(14f, 64f), new Vector2(50f, 50f));
         widget.OwnerObject = holder;
         var button = holder.AddComponent(new FreeUpgradeRVButton { m_Button = widget, m_UpgradeButton = SoldierButton, m_TextKey = "UI_FreeSoldier" });
         button.Display(true);

@@ -46,11 +46,10 @@ public class LightSuccessView : View<LightSuccessView>
         var safe = Group.FindChild("Safe")!;
         var holder = Scenes.Create("PrisonerReleaseButton", Owner);
         var button = UiKit.Button(safe, PrisonerReleaseButton.c_ButtonName, Texts.Get("UI_FreePrisoners", "Free the prisoners"), new Vector2(0.5f, 0f),
-            new Vector2(0f, 470f), new Vector2(720f, 190f), UiKit.Gold, new Phalanx.Engine.Rendering.Color4(0.72f, 0.52f, 0.1f, 1f), 62f, UiKit.Ink);
+            new Vector2(0f, 470f), new Vector2(720f, 190f), UiKit.Gold, UiKit.GoldDark, 62f, UiKit.Ink);
         var label = UiKit.TextOf(button)!;
         label.Stretch(left: 120f, right: 20f);
-        var icon = button.FindChild("Face")!.Add(new UiImage("AdvertIcon") { Sprite = "Play", Color = UiKit.Ink, CatchesPointer = false });
-        icon.Place(new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(88f, 88f));
+        UiKit.AdvertIcon(button.FindChild("Face")!, new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(88f, 88f));
         button.OwnerObject = holder;
         m_PrisonnerReleaseBtn = holder.AddComponent(new PrisonerReleaseButton { m_Button = button, m_TextKey = "UI_FreePrisoners", m_Source = EButtonSource.END_VIEW });
         holder.SetActive(false);

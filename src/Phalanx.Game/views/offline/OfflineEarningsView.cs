@@ -47,10 +47,9 @@ public class OfflineEarningsView : View<OfflineEarningsView>
         m_Manager = OfflineEarningsManager.Instance;
         var holder = Scenes.Create("CollectOfflineEarningsRVButton", Owner);
         var button = UiKit.Button(m_Face!, c_RVButtonName, Texts.Get("Offline_Triple", "x3"), new Vector2(0.5f, 0f), new Vector2(200f, 50f),
-            new Vector2(360f, 140f), UiKit.Gold, new Phalanx.Engine.Rendering.Color4(0.72f, 0.52f, 0.1f, 1f), 60f, UiKit.Ink);
+            new Vector2(360f, 140f), UiKit.Gold, UiKit.GoldDark, 60f, UiKit.Ink);
         UiKit.TextOf(button)!.Stretch(left: 96f, right: 14f);
-        var icon = button.FindChild("Face")!.Add(new UiImage("AdvertIcon") { Sprite = "Play", Color = UiKit.Ink, CatchesPointer = false });
-        icon.Place(new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(72f, 72f));
+        UiKit.AdvertIcon(button.FindChild("Face")!, new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(72f, 72f));
         button.OwnerObject = holder;
         m_RVButton = holder.AddComponent(new CollectOfflineEarningsRVButton { m_Button = button, m_TextKey = "Offline_Triple" });
     }
