@@ -86,6 +86,27 @@ public class CameraTests
 
     [Theory]
     [MemberData(nameof(Windows))]
+    public void TheCampaignsHomeMenuLooksFlatterAtTheGrid_AndALaunchedCampaignGetsTheUsualView(int width, int height)
+    {
+        var campaign = CampaignDriver.Boot();
+        var screen = UseWindow(width, height);
+        var follower = Platform.Scenes.FindFirst<animCamera>()!;
+        var grid = Grille.Instance!;
+        campaign.RunSeconds(2f);
+        Assert.Equal(follower.m_GauntletN2Angle, follower.m_TiltAngle, 1);
+        var cells = Enumerable.Range(0, grid.CellCount).Where(grid.IsUnlocked).Select(grid.getGroupPositionByID).ToList();
+        AssertOnScreen(cells, screen, "the campaign's home menu");
+
+        campaign.Launch();
+        campaign.TakePerk();
+        Assert.True(campaign.RunUntil(CampaignDriver.LightMenuShown));
+        campaign.RunSeconds(2f);
+        Assert.True(follower.m_TiltAngle > follower.m_GauntletN2Angle + 5f, $"the campaign's menu still looks down at {follower.m_TiltAngle}°");
+        AssertOnScreen(cells, screen, "the campaign's menu");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
     public void AClaimedGroupStandsOnItsCell_AndTheMenuKeepsFramingTheGrid(int width, int height)
     {
         using var economy = HeadlessGame.Boot(new() { OnDisk = true, PrepareStore = s =>
