@@ -1126,9 +1126,40 @@ namespace nkast.Aether.Physics2D.Dynamics
             return GetLinearVelocityFromWorldPoint(GetWorldPoint(ref localPoint));
         }
 
+        // Rotations last computed for this body, by the angle's bits (so -0 and NaN keep their
+        // own results). Within a step the solver asks for a body's rotation once per joint and
+        // per contact, mostly at an angle it has just asked for; a sine and cosine each time
+        // were a tenth of a battle's step. The start-of-step entry serves the broad phase's
+        // sweep at the end of the step.
+        int _rotationBits0, _rotationBits1, _rotationStartBits;
+        Complex _rotation0 = Complex.One, _rotation1 = Complex.One, _rotationStart = Complex.One;
+
+        /// <summary>The same value as Complex.FromAngle(angle), computed once for each new angle.</summary>
+        internal Complex RotationAt(float angle)
+        {
+            int bits = BitConverter.SingleToInt32Bits(angle);
+            if (bits == _rotationBits0) return _rotation0;
+            if (bits == _rotationBits1) return _rotation1;
+            if (bits == _rotationStartBits) return _rotationStart;
+            Complex q = Complex.FromAngle(angle);
+            _rotationBits1 = _rotationBits0;
+            _rotation1 = _rotation0;
+            _rotationBits0 = bits;
+            _rotation0 = q;
+            return q;
+        }
+
+        /// <summary>Keeps the rotation at the step's starting angle until the next step starts.</summary>
+        internal void KeepStartRotation(float angle)
+        {
+            Complex q = RotationAt(angle);
+            _rotationStartBits = BitConverter.SingleToInt32Bits(angle);
+            _rotationStart = q;
+        }
+
         internal void SynchronizeFixtures()
         {
-            Transform xf1 = new Transform(Vector2.Zero, _sweep.A0);
+            Transform xf1 = new Transform(Vector2.Zero, RotationAt(_sweep.A0));
             xf1.p = _sweep.C0 - Complex.Multiply(ref _sweep.LocalCenter, ref xf1.q);
 
             IBroadPhase broadPhase = World.ContactManager.BroadPhase;
@@ -1140,7 +1171,7 @@ namespace nkast.Aether.Physics2D.Dynamics
 
         internal void SynchronizeTransform()
         {
-            _xf.q.Phase = _sweep.A;
+            _xf.q = RotationAt(_sweep.A);
             _xf.p = _sweep.C - Complex.Multiply(ref _sweep.LocalCenter, ref _xf.q);
         }
 

@@ -130,6 +130,7 @@ namespace nkast.Aether.Physics2D.Dynamics
                 // Store positions for continuous collision.
                 b._sweep.C0 = b._sweep.C;
                 b._sweep.A0 = b._sweep.A;
+                b.KeepStartRotation(a);
 
                 if (b.BodyType == BodyType.Dynamic)
                 {

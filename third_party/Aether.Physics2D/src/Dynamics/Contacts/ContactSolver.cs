@@ -1,4 +1,4 @@
-// Copyright (c) 2017 Kastellanos Nikolaos
+﻿// Copyright (c) 2017 Kastellanos Nikolaos
 
 /* Original source Farseer Physics Engine:
  * Copyright (c) 2014 Ian Qvist, http://farseerphysics.codeplex.com
@@ -59,6 +59,7 @@ namespace nkast.Aether.Physics2D.Dynamics.Contacts
         public ManifoldType type;
         public float radiusA, radiusB;
         public int pointCount;
+        internal Body bodyA, bodyB;
     }
 
     public sealed class VelocityConstraintPoint
@@ -173,6 +174,8 @@ namespace nkast.Aether.Physics2D.Dynamics.Contacts
                 ContactPositionConstraint pc = _positionConstraints[i];
                 pc.indexA = bodyA.IslandIndex;
                 pc.indexB = bodyB.IslandIndex;
+                pc.bodyA = bodyA;
+                pc.bodyB = bodyB;
                 pc.invMassA = bodyA._invMass;
                 pc.invMassB = bodyB._invMass;
                 pc.localCenterA = bodyA._sweep.LocalCenter;
@@ -246,8 +249,8 @@ namespace nkast.Aether.Physics2D.Dynamics.Contacts
 
                 Debug.Assert(manifold.PointCount > 0);
 
-                Transform xfA = new Transform(Vector2.Zero, aA);
-                Transform xfB = new Transform(Vector2.Zero, aB);
+                Transform xfA = new Transform(Vector2.Zero, pc.bodyA.RotationAt(aA));
+                Transform xfB = new Transform(Vector2.Zero, pc.bodyB.RotationAt(aB));
                 xfA.p = cA - Complex.Multiply(ref localCenterA, ref xfA.q);
                 xfB.p = cB - Complex.Multiply(ref localCenterB, ref xfB.q);
 
@@ -877,8 +880,8 @@ namespace nkast.Aether.Physics2D.Dynamics.Contacts
                 // Solve normal constraints
                 for (int j = 0; j < pointCount; ++j)
                 {
-                    Transform xfA = new Transform(Vector2.Zero, aA);
-                    Transform xfB = new Transform(Vector2.Zero, aB);
+                    Transform xfA = new Transform(Vector2.Zero, pc.bodyA.RotationAt(aA));
+                    Transform xfB = new Transform(Vector2.Zero, pc.bodyB.RotationAt(aB));
                     xfA.p = cA - Complex.Multiply(ref localCenterA, ref xfA.q);
                     xfB.p = cB - Complex.Multiply(ref localCenterB, ref xfB.q);
 
@@ -971,8 +974,8 @@ namespace nkast.Aether.Physics2D.Dynamics.Contacts
                 // Solve normal constraints
                 for (int j = 0; j < pointCount; ++j)
                 {
-                    Transform xfA = new Transform(Vector2.Zero, aA);
-                    Transform xfB = new Transform(Vector2.Zero, aB);
+                    Transform xfA = new Transform(Vector2.Zero, pc.bodyA.RotationAt(aA));
+                    Transform xfB = new Transform(Vector2.Zero, pc.bodyB.RotationAt(aB));
                     xfA.p = cA - Complex.Multiply(ref localCenterA, ref xfA.q);
                     xfB.p = cB - Complex.Multiply(ref localCenterB, ref xfB.q);
 

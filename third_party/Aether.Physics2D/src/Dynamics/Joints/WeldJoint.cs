@@ -1,4 +1,4 @@
-/* Original source Farseer Physics Engine:
+﻿/* Original source Farseer Physics Engine:
  * Copyright (c) 2014 Ian Qvist, http://farseerphysics.codeplex.com
  * Microsoft Permissive License (Ms-PL) v1.1
  */
@@ -182,8 +182,8 @@ namespace nkast.Aether.Physics2D.Dynamics.Joints
             Vector2 vB = data.velocities[_indexB].v;
             float wB = data.velocities[_indexB].w;
 
-            Complex qA = Complex.FromAngle(aA);
-            Complex qB = Complex.FromAngle(aB);
+            Complex qA = BodyA.RotationAt(aA);
+            Complex qB = BodyB.RotationAt(aB);
 
             _rA = Complex.Multiply(LocalAnchorA - _localCenterA, ref qA);
             _rB = Complex.Multiply(LocalAnchorB - _localCenterB, ref qB);
@@ -340,8 +340,8 @@ namespace nkast.Aether.Physics2D.Dynamics.Joints
             Vector2 cB = data.positions[_indexB].c;
             float aB = data.positions[_indexB].a;
 
-            Complex qA = Complex.FromAngle(aA);
-            Complex qB = Complex.FromAngle(aB);
+            Complex qA = BodyA.RotationAt(aA);
+            Complex qB = BodyB.RotationAt(aB);
 
             float mA = _invMassA, mB = _invMassB;
             float iA = _invIA, iB = _invIB;
