@@ -71,6 +71,10 @@ static class BattleBench
         long steadyBytesStart = -1, steadySteps = 0;
         int gcStart = GC.CollectionCount(0);
         long worldTicksStart = system.WorldStepTicks;
+        // The process's CPU time beside the wall time: on a shared core the ratio of game seconds
+        // to CPU seconds still compares two builds (the JIT's threads included, as on one core).
+        var process = Process.GetCurrentProcess();
+        var cpuStart = process.TotalProcessorTime;
         var wall = Stopwatch.StartNew();
         double steadyWallStart = 0, contactAt = -1;
         while (GameController.gameState == gameStateList.playing && clock.GameTime - gameStart < options.Seconds)
@@ -85,6 +89,8 @@ static class BattleBench
             Platform.Loop.Frame(options.Frame);
         }
         wall.Stop();
+        process.Refresh();
+        double cpuSeconds = (process.TotalProcessorTime - cpuStart).TotalSeconds;
         long bytesEnd = GC.GetAllocatedBytesForCurrentThread();
         long steps = system.StepCount - stepsStart;
         double gameSeconds = clock.GameTime - gameStart;
@@ -102,7 +108,7 @@ static class BattleBench
         };
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{{\"bench\":\"battle\",\"battle\":{battle},\"player\":{options.Player},\"opponent\":{options.Opponent},\"archers\":{options.Archers},\"frame\":{options.Frame:0.#####},\"bodies\":{bodies},\"joints\":{joints}," +
-            $"\"gameSeconds\":{gameSeconds:0.###},\"wallSeconds\":{wallSeconds:0.####},\"ratio\":{gameSeconds / wallSeconds:0.##},\"stepsPerSecond\":{steps / wallSeconds:0.#}," +
+            $"\"gameSeconds\":{gameSeconds:0.###},\"wallSeconds\":{wallSeconds:0.####},\"ratio\":{gameSeconds / wallSeconds:0.##},\"cpuSeconds\":{cpuSeconds:0.####},\"cpuRatio\":{gameSeconds / cpuSeconds:0.##},\"stepsPerSecond\":{steps / wallSeconds:0.#}," +
             $"\"contactAt\":{contactAt:0.##},\"fightRatio\":{(fightWall > 0 ? (fightSteps * clock.FixedDelta) / fightWall : 0):0.##},\"bytesPerStep\":{fightBytes:0.#},\"bytesPerStepWholeBattle\":{(steps > 0 ? (bytesEnd - bytesStart) / (double)steps : 0):0.#},\"physicsShare\":{worldShare:0.##}," +
             $"\"gen0Collections\":{GC.CollectionCount(0) - gcStart},\"result\":\"{result}\",\"playerLeft\":{sandbox.Player.Units.Count},\"opponentLeft\":{sandbox.Opponent.Units.Count}}}"));
     }
