@@ -208,7 +208,8 @@ public class animCamera : SingletonMB<animCamera>
     protected override void OnLateFrame()
     {
         FlyIn();
-        if (Freeze) return;
+        // In the visual cohort the camera rig carries the camera.
+        if (Freeze || MainCamera.Drives) return;
         // The player is dragging a group: the cells must stay under the finger.
         if (GameController.gameState == gameStateList.menu && GridPointer.Held) return;
         if (RefreshesNow() && TryComputeGoal(out var goal, out float zoom))
