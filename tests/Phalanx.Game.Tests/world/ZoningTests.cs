@@ -96,6 +96,31 @@ public class ZoningTests
         Assert.Null(manager.Init(decor.m_DecorContainer));
     }
 
+    [Theory]
+    [InlineData(2)] // a dome of mud
+    [InlineData(4)] // two streams
+    public void OnAnObstacle_ASoldierKeepsItsHeightOnTheTerrain_AndOffThemOnTheLevelField(int level)
+    {
+        var game = HeadlessGame.Boot(Constants.AbTest.c_GroundObstacles, _ => Progression.Level = level);
+        var obstacle = Platform.Scenes.FindFirst<DecorGenerator>()!.m_DecorContainer!.GetComponentsInChildren<GroundObstacle>()[0];
+        var gauge = forceSelector.Instance!;
+        var ui = HeadlessGame.Ui;
+        Assert.True(Platform.Loop.RunUntil(() => !ui.PressButton(UnlockUnitView.c_OkButtonName) && gauge.isPlaying && ui.PressableButtons().Contains(MainMenuView.c_PlayButtonName), 10f));
+        Assert.True(ui.PressButton(MainMenuView.c_PlayButtonName, out var why), why);
+        Assert.True(Platform.Loop.RunUntil(() => GameController.gameState == gameStateList.playing, 3f));
+
+        // The obstacle is moved under a soldier of the charge and the terrain built again from it.
+        var soldiers = LevelManager.playerArmy!.Units.Where(u => u != null).ToList();
+        var climber = soldiers[soldiers.Count / 2];
+        obstacle.Owner.Position = climber.Owner.Position with { Y = 0f };
+        obstacle.Owner.Parent!.Parent!.GetComponent<NavMeshTerrain>()!.Init();
+        game.RunFrames(2);
+        var p = climber.Owner.Position;
+        Assert.Equal(obstacle.HeightAt(p.X, p.Z), p.Y, 2);
+        Assert.True(MathF.Abs(p.Y) > 0.5f * MathF.Abs(obstacle.m_Height), $"the soldier stands at {p} on an obstacle {obstacle.m_Height} high at {obstacle.Owner.Position}");
+        Assert.All(soldiers, u => Assert.Equal(UnitMovement.GroundSampler!.SampleHeight(u.Owner.Position.X, u.Owner.Position.Z), u.Owner.Position.Y, 2));
+    }
+
     [Fact]
     public void GroundObstacles_NoneOutsideTheirCohort()
     {
