@@ -120,6 +120,8 @@ static class BattleBench
         Platform.ResetCore();
         Phalanx.Engine.Randomness.Rng.Global = new Phalanx.Engine.Randomness.Rng(options.Seed);
         GameController.gameState = gameStateList.menu;
+        // Headless, as the simulator runs; the window and the pictures draw it.
+        Platform.Render.Drawn = options.Window || options.Shots != null;
         GameEntry.Boot(s => BattleSandbox.Add(s, gap));
         Platform.Loop.RunUntil(() => Platform.Scenes.ActiveSceneName == GameEntry.c_GameScene && !Platform.Scenes.HasPendingLoad, 5f);
         Platform.Loop.RunFrames(2);

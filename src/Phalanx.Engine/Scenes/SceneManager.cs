@@ -31,6 +31,7 @@ public sealed class SceneManager
     // thousands of components at every death of a battle cost more than the battle's logic.
     int m_DeadComponents, m_DeadObjects;
     string? m_PendingLoad;
+    Rendering.RenderRegistry? m_Render;
 
     public SceneManager(GameLoop loop) => Loop = loop;
 
@@ -72,6 +73,9 @@ public sealed class SceneManager
 
     /// <summary>Objects destroyed so far: a reader can tell whether any went since it last looked.</summary>
     public long DestroyedObjectCount { get; private set; }
+
+    /// <summary>Components added so far: a lookup that found nothing need not search again until it moves.</summary>
+    public long AddedComponentCount { get; private set; }
 
     void LoadNow(string name)
     {
@@ -155,6 +159,7 @@ public sealed class SceneManager
     {
         ComponentTraits.Fill(c);
         m_Components.Add(c);
+        AddedComponentCount++;
         if (c.WantsPhysics) m_PhysicsComponents.Add(c);
         if (c.WantsFrame) m_FrameComponents.Add(c);
         if (c.WantsLate) m_LateComponents.Add(c);
@@ -229,6 +234,7 @@ public sealed class SceneManager
             _ => m_LateComponents,
         };
         int n = list.Count;
+        bool drawn = (m_Render ??= Rendering.RenderRegistry.Of(this)).Drawn;
         for (int i = 0; i < n; i++)
         {
             try
@@ -236,7 +242,7 @@ public sealed class SceneManager
                 for (; i < n; i++)
                 {
                     var c = list[i];
-                    if (!c.m_Started || !c.m_Active || !c.IsAlive) continue;
+                    if (!c.m_Started || !c.m_Active || !c.IsAlive || (!drawn && c.StepsOnlyWhenDrawn)) continue;
                     switch (step)
                     {
                         case LoopStep.Physics: c.OnPhysicsStep(); break;

@@ -62,6 +62,23 @@ public class SingletonTests
     }
 
     [Fact]
+    public void Lookup_FindsAnInstanceAddedAfterAMiss()
+    {
+        Assert.Null(DemoManager.Instance);
+        Assert.Null(DemoManager.Instance);
+        // Added later to the same scene, on a hidden object: found without a reload.
+        var hidden = Platform.Scenes.Create("hidden");
+        hidden.SetActive(false);
+        var added = hidden.AddComponent<DemoManager>();
+        Assert.Same(added, DemoManager.Instance);
+
+        Platform.Scenes.Destroy(hidden);
+        Assert.Null(DemoManager.Instance);
+        var again = Platform.Scenes.Create("again").AddComponent<DemoManager>();
+        Assert.Same(again, DemoManager.Instance);
+    }
+
+    [Fact]
     public void MissingInstance_IsLoggedByTryGet()
     {
         using var log = Log.Capture();

@@ -3,6 +3,7 @@ using Phalanx.Engine;
 using Phalanx.Engine.Audio;
 using Phalanx.Engine.Haptics;
 using Phalanx.Engine.Input;
+using Phalanx.Engine.Ui;
 
 public class SettingsTests
 {
@@ -180,5 +181,14 @@ public class SettingsTests
                 var overlap = rects[i].r.Intersect(rects[j].r);
                 Assert.True(overlap.Width <= 0f || overlap.Height <= 0f, $"{rects[i].n} {rects[i].r} overlaps {rects[j].n} {rects[j].r}");
             }
+        // A row's words keep a clear gap after its icon: the longest ("FULLSCREEN: OFF") fills its box.
+        float gap = 24f * Platform.Ui.Scale;
+        foreach (string row in new[] { SettingsView.c_SoundButtonName, SettingsView.c_VibrateButtonName, SettingsView.c_FullscreenButtonName })
+        {
+            var icon = Platform.Ui.Find(row + "Icon")!.ScreenRect;
+            var words = Platform.Ui.Find<UiButton>(row)!.Find<UiText>("Text")!;
+            Assert.True(words.ScreenRect.X >= icon.XMax + gap, $"{row}: its words' box starts at {words.ScreenRect.X}, its icon ends at {icon.XMax}");
+            Assert.True(words.Layout.FitsIn(words.LayoutRect.Size), $"{row}: its words do not fit their box");
+        }
     }
 }

@@ -17,15 +17,23 @@ internal static class SceneSingletonLookup
         var scenes = Platform.Scenes;
         if (found.TryGetValue(typeof(T), out var kept) && kept.IsAlive && ReferenceEquals(kept.Scenes, scenes))
             return (T)kept;
+        // A search that found nothing holds until a component is added: one that is missing
+        // (the battle sandbox has no level manager) was searched for among every component of
+        // the scene in every frame.
+        var misses = GameSession.Current.SceneSingletonMisses;
+        if (misses.TryGetValue(typeof(T), out var miss) && ReferenceEquals(miss.Scenes, scenes) && miss.Added == scenes.AddedComponentCount)
+            return null;
         var instance = scenes.FindFirst<T>();
         if (instance != null)
         {
             found[typeof(T)] = instance;
+            misses.Remove(typeof(T));
             if (scenes.Count<T>() > 1) Log.Warning(duplicateWarning + typeof(T).Name);
         }
         else
         {
             found.Remove(typeof(T));
+            misses[typeof(T)] = (scenes, scenes.AddedComponentCount);
         }
         return instance;
     }
