@@ -116,7 +116,11 @@ public class SettingsTests
     {
         using var game = OpenSettings();
         Assert.Equal("FULLSCREEN: OFF", ButtonText(SettingsView.c_FullscreenButtonName));
+        // The host is told of the new choice, once, with the store already holding it.
+        var told = new List<int>();
+        SettingFullscreen.Changed += () => told.Add(HeadlessGame.Store.GetInt(SettingFullscreen.c_FullscreenKey));
         game.Press(SettingsView.c_FullscreenButtonName);
+        Assert.Equal(new[] { 1 }, told);
         Assert.Equal(1, HeadlessGame.Store.GetInt(SettingFullscreen.c_FullscreenKey));
         Assert.Equal("FULLSCREEN: ON", ButtonText(SettingsView.c_FullscreenButtonName));
         Assert.Equal(Platform.Publisher.PrivacyConsentApplies, HeadlessGame.Ui.IsShown(SettingsView.c_GdprButtonName));
