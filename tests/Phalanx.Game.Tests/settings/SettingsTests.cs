@@ -75,6 +75,7 @@ public class SettingsTests
         hapticManager.Failure(); hapticManager.ImpactLight(); hapticManager.ImpactMedium();
         hapticManager.ImpactHeavy(); hapticManager.Success();
         PurchaseFeedback.PlayRefused();
+        BattleLevel.ImpactLight();
         Assert.Empty(Haptics.Played);
         Audio.ClearPlayed();
 
@@ -84,7 +85,8 @@ public class SettingsTests
         Assert.Equal(new[] { AudioClips.Click }, Audio.Played.Select(p => p.Name));
 
         hapticManager.Failure(); hapticManager.ImpactMedium(); hapticManager.ImpactHeavy(); hapticManager.Success();
-        Assert.Equal(new[] { "selection", "failure", "mediumImpact", "heavyImpact", "success" }, Haptics.Played);
+        BattleLevel.ImpactLight();
+        Assert.Equal(new[] { "selection", "failure", "mediumImpact", "heavyImpact", "success", "selection" }, Haptics.Played);
     }
 
     [Fact]
