@@ -75,6 +75,7 @@ public class SettingsTests
         hapticManager.Failure(); hapticManager.ImpactLight(); hapticManager.ImpactMedium();
         hapticManager.ImpactHeavy(); hapticManager.Success();
         PurchaseFeedback.PlayRefused();
+        BattleLevel.ImpactLight();
         Assert.Empty(Haptics.Played);
         Audio.ClearPlayed();
 
@@ -84,7 +85,8 @@ public class SettingsTests
         Assert.Equal(new[] { AudioClips.Click }, Audio.Played.Select(p => p.Name));
 
         hapticManager.Failure(); hapticManager.ImpactMedium(); hapticManager.ImpactHeavy(); hapticManager.Success();
-        Assert.Equal(new[] { "selection", "failure", "mediumImpact", "heavyImpact", "success" }, Haptics.Played);
+        BattleLevel.ImpactLight();
+        Assert.Equal(new[] { "selection", "failure", "mediumImpact", "heavyImpact", "success", "selection" }, Haptics.Played);
     }
 
     [Fact]
@@ -116,7 +118,11 @@ public class SettingsTests
     {
         using var game = OpenSettings();
         Assert.Equal("FULLSCREEN: OFF", ButtonText(SettingsView.c_FullscreenButtonName));
+        // The host is told of the new choice, once, with the store already holding it.
+        var told = new List<int>();
+        SettingFullscreen.Changed += () => told.Add(HeadlessGame.Store.GetInt(SettingFullscreen.c_FullscreenKey));
         game.Press(SettingsView.c_FullscreenButtonName);
+        Assert.Equal(new[] { 1 }, told);
         Assert.Equal(1, HeadlessGame.Store.GetInt(SettingFullscreen.c_FullscreenKey));
         Assert.Equal("FULLSCREEN: ON", ButtonText(SettingsView.c_FullscreenButtonName));
         Assert.Equal(Platform.Publisher.PrivacyConsentApplies, HeadlessGame.Ui.IsShown(SettingsView.c_GdprButtonName));
