@@ -122,6 +122,21 @@ public class ZoningTests
     }
 
     [Fact]
+    public void GroundPatches_LieOnTheField_AndFollowTheGroundsColour()
+    {
+        HeadlessGame.Boot(prepareStore: _ => Progression.Level = 5);
+        var decor = Platform.Scenes.FindFirst<DecorGenerator>()!;
+        var patches = decor.m_DecorContainer!.Children.Where(c => c.Name == "GroundPatch").Select(c => c.GetComponent<PrimitiveRenderer>()!).ToList();
+        Assert.InRange(patches.Count, 10, 16);
+        Assert.All(patches, p => Assert.True(MathF.Abs(p.Owner.Position.X) < decor.FieldHalfWidth && p.Owner.Position.Z > decor.FieldBack && p.Owner.Position.Z < decor.FieldFront, $"a patch at {p.Owner.Position}"));
+        var before = patches.Select(p => p.Colour).ToList();
+        ThemeManager.Instance!.UpdateFloorColor(new Color4(0.2f, 0.3f, 0.4f));
+        int followed = patches.Where((p, i) => p.Colour != before[i]).Count();
+        // Every fourth is bare earth, in the path's colour.
+        Assert.Equal(patches.Count - patches.Count / 4, followed);
+    }
+
+    [Fact]
     public void GroundObstacles_NoneOutsideTheirCohort()
     {
         HeadlessGame.Boot(prepareStore: _ => Progression.Level = 4);

@@ -25,6 +25,11 @@ public class DecorGenerator : Component
     /// <summary>How far past the decor width the props of a random placement spread.</summary>
     public const float c_PropBand = 20f;
     const float c_PropSpacing = 3.5f;
+    const int c_MinPatches = 10;
+    const int c_MaxPatches = 16;
+    /// <summary>Shades of the ground's colour for the field's patches.</summary>
+    const float c_LushPatch = 1.1f;
+    const float c_WornPatch = 1.38f;
     const float c_BackdropSpacing = 4.2f;
 
     public ZoningData? m_CurrentZoningData;
@@ -95,6 +100,8 @@ public class DecorGenerator : Component
         ApplyLight(m_DecorContainer, zone, background);
         GroundObstaclesManager.Instance?.Init(m_DecorContainer);
         if (Constants.AbTest.IsSetTo(Constants.AbTest.c_GroundObstacles)) m_DecorContainer.AddComponent<NavMeshTerrain>().Init();
+        // Last, so the props and small objects above keep the places this seed always gave them.
+        BuildPatches(m_DecorContainer, floor, background, rng);
     }
 
     public void ClearDecor()
@@ -232,6 +239,31 @@ public class DecorGenerator : Component
             string kind = zone.GetRandomMisc(rng);
             var spot = new Vector3(Side(rng) * rng.Range(7, 20), 0f, Side(rng) * rng.Range(7, 20));
             Place(parent, kind, spot, rng, foliage, MiscPositions);
+        }
+    }
+
+    /// <summary>
+    /// Worn and lush patches on the field, so the ground under a fight reads as a place rather than
+    /// a striped board: ellipses a shade darker or lighter than the ground (they follow its colour),
+    /// and a few of bare earth in the path's colour.
+    /// </summary>
+    void BuildPatches(SceneObject parent, Floor? floor, ZoneBackground? background, Rng rng)
+    {
+        int count = rng.Range(c_MinPatches, c_MaxPatches + 1);
+        var earth = ColorText.TryParse(background?.m_Path, out var p) ? p : WorldLook.Path;
+        float reachX = MathF.Max(1f, FieldHalfWidth - 3f);
+        for (int i = 0; i < count; i++)
+        {
+            var o = parent.Scenes.Create("GroundPatch", parent);
+            o.Position = new Vector3(rng.Range(-reachX, reachX), c_FieldHeight + 0.012f + i * 0.0004f, rng.Range(FieldBack + 3f, FieldFront - 3f));
+            o.Rotation = MathUtil.Yaw(rng.Range(0f, 180f));
+            bool bare = i % 4 == 3;
+            var look = o.AddComponent<PrimitiveRenderer>();
+            look.Shape = PrimitiveShape.Cylinder;
+            look.Size = bare ? new Vector3(rng.Range(1.5f, 3f), 0.01f, rng.Range(1f, 2f)) : new Vector3(rng.Range(3f, 7f), 0.01f, rng.Range(2f, 4.5f));
+            if (bare) look.Colour = earth;
+            else if (floor != null) floor.AddStripe(look, i % 2 == 0 ? c_LushPatch : c_WornPatch);
+            else look.Colour = WorldLook.FieldLight;
         }
     }
 
