@@ -149,6 +149,12 @@ sealed class DesktopHost : IDisposable
         if (paused != m_Paused)
         {
             m_Paused = paused;
+            // What the files hold back is written while the player is away.
+            if (paused)
+            {
+                Platform.Events.Flush();
+                Log.Flush();
+            }
             Log.Info(paused ? "Window minimised or unfocused: the game is paused." : "Window back: the game goes on.");
             Platform.Loop.NotifyPause(paused);
         }
