@@ -122,6 +122,25 @@ public class ZoningTests
     }
 
     [Fact]
+    public void GroundPatches_LieOnTheField_AndFollowTheGroundsColour()
+    {
+        HeadlessGame.Boot(prepareStore: _ => Progression.Level = 5);
+        var decor = Platform.Scenes.FindFirst<DecorGenerator>()!;
+        var patches = decor.m_DecorContainer!.Children.Where(c => c.Name == "GroundPatch").Select(c => c.GetComponent<PrimitiveRenderer>()!).ToList();
+        Assert.InRange(patches.Count, 3, 12);
+        var grid = Grille.Instance!;
+        Assert.All(patches, p => Assert.True(MathF.Abs(p.Owner.Position.X) < decor.FieldHalfWidth && p.Owner.Position.Z > decor.FieldBack && p.Owner.Position.Z < decor.FieldFront, $"a patch at {p.Owner.Position}"));
+        Assert.DoesNotContain(patches, p => MathF.Abs(p.Owner.Position.X - grid.Position.X) < Grille.caseSize * Grille.resolutionX * 0.5f
+            && MathF.Abs(p.Owner.Position.Z - grid.Position.Z) < Grille.caseSize * Grille.resolutionY * 0.5f);
+        var before = patches.Select(p => p.Colour).ToList();
+        ThemeManager.Instance!.UpdateFloorColor(new Color4(0.2f, 0.3f, 0.4f));
+        var stayed = patches.Where((p, i) => p.Colour == before[i]).ToList();
+        Assert.True(stayed.Count < patches.Count, "no patch followed the ground's colour");
+        // Those that stay are the small ones of bare earth.
+        Assert.All(stayed, p => Assert.True(p.Size.X <= 3f, $"a patch {p.Size} kept its colour"));
+    }
+
+    [Fact]
     public void GroundObstacles_NoneOutsideTheirCohort()
     {
         HeadlessGame.Boot(prepareStore: _ => Progression.Level = 4);

@@ -50,6 +50,7 @@ public sealed class GameSession
     public Action<Popup>? PopupClosed;
     public Action<OrvanePackages.Tech.GamePhase, OrvanePackages.Tech.GamePhase>? GamePhaseChanged;
     public Action? StoreCleared;
+    public Action? FullscreenChoiceChanged;
     public Action<ZoningData>? ZoneCreated;
 
     // ---- grid ----

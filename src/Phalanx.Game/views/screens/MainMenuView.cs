@@ -198,7 +198,8 @@ public class MainMenuView : View<MainMenuView>
 
     public void ShowTuto(bool on)
     {
-        GridInput.SetDisabled(on);
+        // The hint's own hold, apart from the screens opened over it.
+        GridInput.SetDisabled(this, on);
         m_Tuto?.SetActive(on);
     }
 

@@ -124,8 +124,10 @@ public class MainCamera : SingletonMB<MainCamera>
     void OnGridUpdated() => FillMenuGroup();
 
     /// <summary>
-    /// The menu frames the unlocked cells in the grid's order and the gauge; and the opponent
-    /// waiting up the field, whom the menu has always shown.
+    /// The menu frames the unlocked cells in the grid's order, and the opponent waiting up the
+    /// field, whom the menu has always shown. The gauge is a member without weight: it is drawn
+    /// over the screen's foot, not in the field, and a sphere round its place mid-field only
+    /// pushed the camera back until the soldiers on the cells were specks.
     /// </summary>
     void FillMenuGroup()
     {
@@ -135,7 +137,7 @@ public class MainCamera : SingletonMB<MainCamera>
         if (Grille.Instance is { } grid)
             for (int id = 0; id < grid.CellCount; id++)
                 if (grid.IsUnlocked(id)) group.AddMember(grid.getGroupPositionByID(id), 1f, c_CellRadius);
-        if (forceSelector.Instance is { } gauge) group.AddMember(gauge.Owner, 1f, c_GaugeRadius);
+        if (forceSelector.Instance is { } gauge) group.AddMember(gauge.Owner, 0f, c_GaugeRadius);
         AddSoldiers(group, BattleLevel.OpponentArmy);
         m_Driver?.Invalidate();
     }
