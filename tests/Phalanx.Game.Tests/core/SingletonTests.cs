@@ -76,6 +76,14 @@ public class SingletonTests
         Assert.Null(DemoManager.Instance);
         var again = Platform.Scenes.Create("again").AddComponent<DemoManager>();
         Assert.Same(again, DemoManager.Instance);
+
+        // Many deaths sweep the scene's list of components between a miss and the next search.
+        Platform.Scenes.Destroy(again.Owner);
+        Assert.Null(DemoManager.Instance);
+        var crowd = Enumerable.Range(0, 200).Select(i => Platform.Scenes.Create($"n{i}").AddComponent<PackageManager>().Owner).ToList();
+        foreach (var o in crowd) Platform.Scenes.Destroy(o);
+        var last = Platform.Scenes.Create("last").AddComponent<DemoManager>();
+        Assert.Same(last, DemoManager.Instance);
     }
 
     [Fact]

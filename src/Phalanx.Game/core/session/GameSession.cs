@@ -97,9 +97,9 @@ public sealed class GameSession
 
     internal Dictionary<Type, Component> SceneSingletons => m_SceneSingletons;
 
-    // The singletons a search did not find, with the scene and its count of added components then.
-    readonly Dictionary<Type, (SceneManager Scenes, long Added)> m_SceneSingletonMisses = new();
-    internal Dictionary<Type, (SceneManager Scenes, long Added)> SceneSingletonMisses => m_SceneSingletonMisses;
+    // The singletons a search did not find, with the scene and how far the search went.
+    readonly Dictionary<Type, (SceneManager Scenes, SceneManager.SearchMark Mark)> m_SceneSingletonMisses = new();
+    internal Dictionary<Type, (SceneManager Scenes, SceneManager.SearchMark Mark)> SceneSingletonMisses => m_SceneSingletonMisses;
 
     /// <summary>The session's object of a plain singleton type; a new one is kept before its <paramref name="init"/> runs, so the init may reach it.</summary>
     internal T PlainSingleton<T>(Action<T> init) where T : class, new()

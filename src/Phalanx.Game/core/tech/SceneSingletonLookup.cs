@@ -17,13 +17,12 @@ internal static class SceneSingletonLookup
         var scenes = Platform.Scenes;
         if (found.TryGetValue(typeof(T), out var kept) && kept.IsAlive && ReferenceEquals(kept.Scenes, scenes))
             return (T)kept;
-        // A search that found nothing holds until a component is added: one that is missing
-        // (the battle sandbox has no level manager) was searched for among every component of
-        // the scene in every frame.
+        // A search that found nothing goes on later from where it stopped: one that is missing
+        // (the battle sandbox has no level manager) walked every component of the scene several
+        // times a second.
         var misses = GameSession.Current.SceneSingletonMisses;
-        if (misses.TryGetValue(typeof(T), out var miss) && ReferenceEquals(miss.Scenes, scenes) && miss.Added == scenes.AddedComponentCount)
-            return null;
-        var instance = scenes.FindFirst<T>();
+        var mark = misses.TryGetValue(typeof(T), out var miss) && ReferenceEquals(miss.Scenes, scenes) ? miss.Mark : default;
+        var instance = scenes.FindFirstSince<T>(ref mark);
         if (instance != null)
         {
             found[typeof(T)] = instance;
@@ -33,7 +32,7 @@ internal static class SceneSingletonLookup
         else
         {
             found.Remove(typeof(T));
-            misses[typeof(T)] = (scenes, scenes.AddedComponentCount);
+            misses[typeof(T)] = (scenes, mark);
         }
         return instance;
     }
