@@ -30,7 +30,10 @@ public sealed class SceneManager
     // Dead entries wait in the lists (every reader skips them) until they are many: sweeping
     // thousands of components at every death of a battle cost more than the battle's logic.
     int m_DeadComponents, m_DeadObjects;
+    // Sweeps move the components in their list: a search mark from before one starts over.
+    int m_ComponentSweeps;
     string? m_PendingLoad;
+    Rendering.RenderRegistry? m_Render;
 
     public SceneManager(GameLoop loop) => Loop = loop;
 
@@ -110,6 +113,27 @@ public sealed class SceneManager
         {
             if (c is T t && c.IsAlive && !c.Owner.PendingDestroy && (includeInactive || c.IsActiveAndEnabled)) return t;
         }
+        return null;
+    }
+
+    /// <summary>How far a search went through the components, so a later one can start there.</summary>
+    public readonly record struct SearchMark(int Sweeps, int Searched);
+
+    /// <summary>
+    /// <see cref="FindFirst{T}"/> (inactive objects included) over the components added since a
+    /// search that found nothing: that search moved <paramref name="mark"/> to the end. What it
+    /// passed cannot match later (a component neither changes type nor comes back), so a lookup
+    /// of something the scene lacks walks only the newcomers.
+    /// </summary>
+    public T? FindFirstSince<T>(ref SearchMark mark) where T : class
+    {
+        int from = mark.Sweeps == m_ComponentSweeps ? Math.Min(mark.Searched, m_Components.Count) : 0;
+        for (int i = from; i < m_Components.Count; i++)
+        {
+            var c = m_Components[i];
+            if (c is T t && c.IsAlive && !c.Owner.PendingDestroy) return t;
+        }
+        mark = new SearchMark(m_ComponentSweeps, m_Components.Count);
         return null;
     }
 
@@ -229,6 +253,7 @@ public sealed class SceneManager
             _ => m_LateComponents,
         };
         int n = list.Count;
+        bool drawn = (m_Render ??= Rendering.RenderRegistry.Of(this)).Drawn;
         for (int i = 0; i < n; i++)
         {
             try
@@ -236,7 +261,7 @@ public sealed class SceneManager
                 for (; i < n; i++)
                 {
                     var c = list[i];
-                    if (!c.m_Started || !c.m_Active || !c.IsAlive) continue;
+                    if (!c.m_Started || !c.m_Active || !c.IsAlive || (!drawn && c.StepsOnlyWhenDrawn)) continue;
                     switch (step)
                     {
                         case LoopStep.Physics: c.OnPhysicsStep(); break;
@@ -330,6 +355,7 @@ public sealed class SceneManager
     void SweepComponents()
     {
         m_DeadComponents = 0;
+        m_ComponentSweeps++;
         m_Components.RemoveAll(s_IsDead);
         m_PhysicsComponents.RemoveAll(s_IsDead);
         m_FrameComponents.RemoveAll(s_IsDead);

@@ -57,6 +57,24 @@ public class LifecycleTests
         GC.KeepAlive(spy);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_component_that_only_shapes_the_picture_is_stepped_only_in_a_drawn_scene(bool drawn)
+    {
+        var loop = new GameLoop();
+        Recorder.Events = new();
+        Phalanx.Engine.Rendering.RenderRegistry.Of(loop.Scenes).Drawn = drawn;
+        loop.Scenes.Create("pose").AddComponent(new Recorder { Id = "pose", StepsOnlyWhenDrawn = true });
+        loop.Scenes.Create("rule").AddComponent(new Recorder { Id = "rule" });
+        loop.Frame(0.02f);
+        string[] lifecycle = { "pose:created", "pose:enabled", "rule:created", "rule:enabled", "pose:started", "rule:started" };
+        string[] steps = drawn
+            ? new[] { "pose:physics", "rule:physics", "pose:frame", "rule:frame", "pose:late", "rule:late" }
+            : new[] { "rule:physics", "rule:frame", "rule:late" };
+        Assert.Equal(lifecycle.Concat(steps), Recorder.Events);
+    }
+
     sealed class Probe(Action onFirstFrame) : Component
     {
         bool m_Done;
