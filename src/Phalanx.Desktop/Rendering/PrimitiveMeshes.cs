@@ -30,10 +30,15 @@ static class PrimitiveMeshes
         };
     }
 
+    /// <summary>
+    /// A box's three faces on the positive side of each axis. At most three faces of a box face
+    /// the eye, one per axis; the shader mirrors each axis toward the eye (see <see cref="LitShader"/>),
+    /// so half the vertices and triangles draw the same picture.
+    /// </summary>
     static MeshTemplate Box()
     {
         var m = new MeshData();
-        foreach (var n in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ })
+        foreach (var n in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ })
         {
             // Two axes spanning the face.
             Vector3 u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
@@ -114,11 +119,25 @@ static class PrimitiveMeshes
             Triangle(first, first + 2, first + 3);
         }
 
-        /// <summary>Sweeps a profile (radius, height, normal in the radius–height plane) round the y axis.</summary>
+        /// <summary>
+        /// Sweeps a profile (radius, height, normal in the radius–height plane) round the y axis.
+        /// A ring of radius zero with an upright normal (a pole) is one vertex, not one per slice.
+        /// </summary>
         public void Lathe(List<(float radius, float y, Vector2 normal)> profile, int slices)
         {
-            int first = m_Positions.Count;
-            foreach (var (radius, y, normal) in profile)
+            var starts = new int[profile.Count];
+            var poles = new bool[profile.Count];
+            for (int ring = 0; ring < profile.Count; ring++)
+            {
+                var (radius, y, normal) = profile[ring];
+                starts[ring] = m_Positions.Count;
+                poles[ring] = MathF.Abs(radius) < 1e-6f && MathF.Abs(normal.X) < 1e-6f;
+                if (poles[ring])
+                {
+                    m_Positions.Add(new Vector3(0f, y, 0f));
+                    m_Normals.Add(new Vector3(0f, MathF.Sign(normal.Y), 0f));
+                    continue;
+                }
                 for (int s = 0; s < slices; s++)
                 {
                     float a = MathF.Tau * s / slices;
@@ -126,12 +145,14 @@ static class PrimitiveMeshes
                     m_Positions.Add(new Vector3(radius * c, y, radius * sn));
                     m_Normals.Add(Vector3.Normalize(new Vector3(normal.X * c, normal.Y, normal.X * sn)));
                 }
+            }
+            int At(int ring, int s) => poles[ring] ? starts[ring] : starts[ring] + s;
             for (int ring = 0; ring + 1 < profile.Count; ring++)
                 for (int s = 0; s < slices; s++)
                 {
                     int next = (s + 1) % slices;
-                    int a = first + ring * slices + s, b = first + ring * slices + next;
-                    int c = a + slices, d = b + slices;
+                    int a = At(ring, s), b = At(ring, next);
+                    int c = At(ring + 1, s), d = At(ring + 1, next);
                     Triangle(a, c, b);
                     Triangle(b, c, d);
                 }
@@ -155,7 +176,7 @@ static class PrimitiveMeshes
         {
             Vector3 pa = m_Positions[a], pb = m_Positions[b], pc = m_Positions[c];
             Vector3 face = Vector3.Cross(pb - pa, pc - pa);
-            if (face.LengthSquared() < 1e-12f) return; // collapsed at a pole
+            if (a == b || b == c || a == c || face.LengthSquared() < 1e-12f) return; // collapsed at a pole
             Vector3 outward = m_Normals[a] + m_Normals[b] + m_Normals[c];
             if (Vector3.Dot(face, outward) < 0f) (b, c) = (c, b);
             m_Indices.Add((ushort)a);
