@@ -42,11 +42,20 @@ public class PrimitiveMeshTests
     }
 
     [Fact]
-    public void A_box_is_drawn_from_its_three_faces_toward_the_positive_axes()
+    public void A_box_is_its_three_faces_toward_the_positive_axes_each_triangle_ending_on_a_vertex_with_its_face_normal()
     {
         var box = PrimitiveMeshes.Build(PrimitiveShape.Box, MeshDetail.Tiny);
-        Assert.Equal(new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ }, box.Normals.Distinct());
+        Assert.Equal(7, box.VertexCount);
         Assert.Equal(6, box.TriangleCount);
-        Assert.All(box.Positions, p => Assert.Equal(0.5f, MathF.Max(p.X, MathF.Max(p.Y, p.Z))));
+        var faces = new List<Vector3>();
+        for (int t = 0; t < box.Indices.Length; t += 3)
+        {
+            Vector3 a = box.Positions[box.Indices[t]], b = box.Positions[box.Indices[t + 1]], c = box.Positions[box.Indices[t + 2]];
+            Vector3 face = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            // Flat shading takes the last vertex's normal.
+            Assert.Equal(face, box.Normals[box.Indices[t + 2]]);
+            faces.Add(face);
+        }
+        Assert.Equal(new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ }, faces.Distinct());
     }
 }

@@ -70,7 +70,7 @@ sealed class LitShader : IDisposable
         """;
 
     const string FlatFragment = """
-        in vec3 fragColour;
+        flat in vec3 fragColour;
         out vec4 finalColor;
         void main()
         {
@@ -86,8 +86,8 @@ sealed class LitShader : IDisposable
         string defines = shading switch
         {
             Shading.Smooth => "out vec3 fragNormal;\n",
-            Shading.Flat => "#define PER_VERTEX\nout vec3 fragColour;\n",
-            _ => "#define PER_VERTEX\n#define TOWARD_EYE\nout vec3 fragColour;\n",
+            Shading.Flat => "#define PER_VERTEX\nflat out vec3 fragColour;\n",
+            _ => "#define PER_VERTEX\n#define TOWARD_EYE\nflat out vec3 fragColour;\n",
         };
         const string version = "#version 330\n";
         Shader = Raylib.LoadShaderFromMemory(version + defines + VertexInputs + Light + Body,

@@ -31,19 +31,24 @@ static class PrimitiveMeshes
     }
 
     /// <summary>
-    /// A box's three faces on the positive side of each axis. At most three faces of a box face
-    /// the eye, one per axis; the shader mirrors each axis toward the eye (see <see cref="LitShader"/>),
-    /// so half the vertices and triangles draw the same picture.
+    /// A box's three faces on the positive side of each axis, on the seven corners they share.
+    /// At most three faces of a box face the eye, one per axis; the shader mirrors each axis
+    /// toward the eye (see <see cref="LitShader"/>) and shades each triangle flat from its last
+    /// vertex, which carries the face's normal. A software renderer shades vertices eight at a
+    /// time: seven corners are one pass where the box's 24 vertices were three.
     /// </summary>
     static MeshTemplate Box()
     {
         var m = new MeshData();
+        var near = m.Vertex(new Vector3(0.5f), Vector3.UnitY);
         foreach (var n in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ })
         {
-            // Two axes spanning the face.
-            Vector3 u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            Vector3 v = Vector3.Cross(n, u);
-            m.Quad(n * 0.5f, u * 0.5f, v * 0.5f, n);
+            // The face's own corner (opposite the shared one) and the two it shares with one other face.
+            Vector3 u = new(n.Y, n.Z, n.X), v = new(n.Z, n.X, n.Y);
+            int own = m.Vertex(n * 0.5f - (u + v) * 0.5f, n);
+            int a = m.CornerOf(n * 0.5f + (u - v) * 0.5f), b = m.CornerOf(n * 0.5f + (v - u) * 0.5f);
+            m.ProvokedTriangle(near, a, own);
+            m.ProvokedTriangle(b, near, own);
         }
         return m.ToTemplate();
     }
@@ -105,6 +110,30 @@ static class PrimitiveMeshes
             Normals = m_Normals.ToArray(),
             Indices = m_Indices.ToArray(),
         };
+
+        public int Vertex(Vector3 position, Vector3 normal)
+        {
+            m_Positions.Add(position);
+            m_Normals.Add(normal);
+            return m_Positions.Count - 1;
+        }
+
+        /// <summary>The vertex at a position, added (its normal pointing out of the corner) if none is there yet.</summary>
+        public int CornerOf(Vector3 position)
+        {
+            int found = m_Positions.IndexOf(position);
+            return found >= 0 ? found : Vertex(position, Vector3.Normalize(position));
+        }
+
+        /// <summary>A triangle whose last vertex stays last (flat shading takes it), turned to face outward.</summary>
+        public void ProvokedTriangle(int a, int b, int last)
+        {
+            Vector3 face = Vector3.Cross(m_Positions[b] - m_Positions[a], m_Positions[last] - m_Positions[a]);
+            if (Vector3.Dot(face, m_Normals[last]) < 0f) (a, b) = (b, a);
+            m_Indices.Add((ushort)a);
+            m_Indices.Add((ushort)b);
+            m_Indices.Add((ushort)last);
+        }
 
         /// <summary>A square face centred on <paramref name="centre"/>, spanning ±u and ±v.</summary>
         public void Quad(Vector3 centre, Vector3 u, Vector3 v, Vector3 normal)
