@@ -16,7 +16,8 @@ dotnet publish -c Release "$root/bench/Phalanx.Bench" -o "$out/jit" >/dev/null
 dotnet publish -c Release "$root/bench/Phalanx.Bench" -o "$out/r2r" -p:PublishReadyToRun=true -r linux-x64 --self-contained false >/dev/null
 
 # "shipped" adds nothing to what the programs' runtimeconfig.json sets; the other rows set
-# every knob they measure, the runtime's defaults included.
+# every knob they measure, the runtime's defaults included, except the last jit row: the shipped
+# settings with loops compiled optimised at once (faster cold battles, slower start-up).
 defaults="DOTNET_TieredCompilation=1 DOTNET_TieredPGO=1 DOTNET_TC_CallCountingDelayMs=100"
 settings=(
   "jit|$defaults"
@@ -25,6 +26,7 @@ settings=(
   "jit|$defaults DOTNET_TC_QuickJit=0"
   "jit|DOTNET_TieredCompilation=0"
   "jit|shipped"
+  "jit|DOTNET_TC_QuickJitForLoops=0"
   "r2r|$defaults"
   "r2r|DOTNET_TieredCompilation=0"
   "r2r|shipped"

@@ -15,7 +15,7 @@ namespace Phalanx.Bench;
 /// </summary>
 static class BattleBench
 {
-    const string Usage = "Usage: phalanx-bench battle [--player N] [--opponent M] [--archers F] [--level L: soldiers' level, 0-5] [--frame DT] [--seconds S] [--seed S] [--battles N] [--shots DIR: pictures in the window instead] [--window [--size WxH] [--out FILE]: one battle drawn in the real window, its frame rate]   (default 600 v 300, no archers, 1/60 s frames, 120 s at most, 2 battles in one process: a JSON line each)";
+    const string Usage = "Usage: phalanx-bench battle [--player N] [--opponent M] [--archers F] [--level L: soldiers' level, 0-5] [--frame DT] [--seconds S] [--seed S] [--battles N] [--shots DIR: pictures in the window instead] [--window [--size WxH] [--out FILE]: one battle drawn in the real window, its frame rate] [--ground none|flat|terrain: soldiers kept on no ground, level ground, or ground with domes and dips across the charge]   (default 600 v 300, no archers, 1/60 s frames, 120 s at most, 2 battles in one process: a JSON line each)";
     const int Columns = 30;
 
     sealed class Options
@@ -23,6 +23,7 @@ static class BattleBench
         public int Player = 600, Opponent = 300, Seed = 1, Battles = 2, Level;
         public float Archers, Frame = 1f / 60f, Seconds = 120f;
         public string? Shots, Out;
+        public string Ground = "none";
         public bool Window;
         public int Width = 1280, Height = 720;
     }
@@ -71,6 +72,10 @@ static class BattleBench
         long steadyBytesStart = -1, steadySteps = 0;
         int gcStart = GC.CollectionCount(0);
         long worldTicksStart = system.WorldStepTicks;
+        // The process's CPU time beside the wall time: on a shared core the ratio of game seconds
+        // to CPU seconds still compares two builds (the JIT's threads included, as on one core).
+        var process = Process.GetCurrentProcess();
+        var cpuStart = process.TotalProcessorTime;
         var wall = Stopwatch.StartNew();
         double steadyWallStart = 0, contactAt = -1;
         while (GameController.gameState == gameStateList.playing && clock.GameTime - gameStart < options.Seconds)
@@ -85,6 +90,8 @@ static class BattleBench
             Platform.Loop.Frame(options.Frame);
         }
         wall.Stop();
+        process.Refresh();
+        double cpuSeconds = (process.TotalProcessorTime - cpuStart).TotalSeconds;
         long bytesEnd = GC.GetAllocatedBytesForCurrentThread();
         long steps = system.StepCount - stepsStart;
         double gameSeconds = clock.GameTime - gameStart;
@@ -101,8 +108,8 @@ static class BattleBench
             _ => "unfinished",
         };
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"bench\":\"battle\",\"battle\":{battle},\"player\":{options.Player},\"opponent\":{options.Opponent},\"archers\":{options.Archers},\"frame\":{options.Frame:0.#####},\"bodies\":{bodies},\"joints\":{joints}," +
-            $"\"gameSeconds\":{gameSeconds:0.###},\"wallSeconds\":{wallSeconds:0.####},\"ratio\":{gameSeconds / wallSeconds:0.##},\"stepsPerSecond\":{steps / wallSeconds:0.#}," +
+            $"{{\"bench\":\"battle\",\"battle\":{battle},\"player\":{options.Player},\"opponent\":{options.Opponent},\"archers\":{options.Archers},\"ground\":\"{options.Ground}\",\"frame\":{options.Frame:0.#####},\"bodies\":{bodies},\"joints\":{joints}," +
+            $"\"gameSeconds\":{gameSeconds:0.###},\"wallSeconds\":{wallSeconds:0.####},\"ratio\":{gameSeconds / wallSeconds:0.##},\"cpuSeconds\":{cpuSeconds:0.####},\"cpuRatio\":{gameSeconds / cpuSeconds:0.##},\"stepsPerSecond\":{steps / wallSeconds:0.#}," +
             $"\"contactAt\":{contactAt:0.##},\"fightRatio\":{(fightWall > 0 ? (fightSteps * clock.FixedDelta) / fightWall : 0):0.##},\"bytesPerStep\":{fightBytes:0.#},\"bytesPerStepWholeBattle\":{(steps > 0 ? (bytesEnd - bytesStart) / (double)steps : 0):0.#},\"physicsShare\":{worldShare:0.##}," +
             $"\"gen0Collections\":{GC.CollectionCount(0) - gcStart},\"result\":\"{result}\",\"playerLeft\":{sandbox.Player.Units.Count},\"opponentLeft\":{sandbox.Opponent.Units.Count}}}"));
     }
@@ -113,6 +120,8 @@ static class BattleBench
         Platform.ResetCore();
         Phalanx.Engine.Randomness.Rng.Global = new Phalanx.Engine.Randomness.Rng(options.Seed);
         GameController.gameState = gameStateList.menu;
+        // Headless, as the simulator runs; the window and the pictures draw it.
+        Platform.Render.Drawn = options.Window || options.Shots != null;
         GameEntry.Boot(s => BattleSandbox.Add(s, gap));
         Platform.Loop.RunUntil(() => Platform.Scenes.ActiveSceneName == GameEntry.c_GameScene && !Platform.Scenes.HasPendingLoad, 5f);
         Platform.Loop.RunFrames(2);
@@ -122,7 +131,26 @@ static class BattleBench
         var archer = catalogue.GetUnitType(EUnitType.Archer)!;
         Fill(sandbox.Player, player, options.Archers, options.Level, soldier, archer);
         Fill(sandbox.Opponent, opponent, options.Archers, options.Level, soldier, archer);
+        UnitMovement.GroundSampler = Ground(options.Ground);
         return sandbox;
+    }
+
+    /// <summary>The ground soldiers are kept on: none, level, or a field of domes and dips where the blocks meet.</summary>
+    static IGroundSampler? Ground(string kind)
+    {
+        if (kind == "none") return null;
+        if (kind == "flat") return new FlatGround(0f);
+        var field = new HeightField(-40f, -30f, 40f, 30f, NavMeshTerrain.c_GridStep);
+        for (int i = 0; i < 12; i++)
+        {
+            float cx = -33f + i * 6f, cz = (i % 3 - 1) * 8f, h = i % 2 == 0 ? 0.5f : -0.4f;
+            field.Add(cx - 3f, cz - 4f, cx + 3f, cz + 4f, (x, z) =>
+            {
+                float u = (x - cx) / 3f, v = (z - cz) / 4f, q = 1f - u * u - v * v;
+                return q > 0f ? h * MathF.Sqrt(q) : 0f;
+            });
+        }
+        return field;
     }
 
     static void Fill(BaseArmy army, int count, float archerShare, int level, UnitTypeData soldier, UnitTypeData archer)
@@ -163,13 +191,14 @@ static class BattleBench
                 "--frame" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out options.Frame) && options.Frame is > 0f and <= 0.1f,
                 "--shots" => (options.Shots = value).Length > 0,
                 "--out" => (options.Out = value).Length > 0,
+                "--ground" => (options.Ground = value) is "none" or "flat" or "terrain",
                 "--size" => Phalanx.Desktop.CommandLine.CommandLineParser.TryParseSize(value, out options.Width, out options.Height),
                 "--seconds" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out options.Seconds) && options.Seconds is > 0f and < 1e6f,
                 _ => false,
             };
             if (!ok)
             {
-                error = name is "--level" or "--battles" or "--size" or "--out" or "--player" or "--opponent" or "--seed" or "--archers" or "--frame" or "--seconds" or "--shots"
+                error = name is "--ground" or "--level" or "--battles" or "--size" or "--out" or "--player" or "--opponent" or "--seed" or "--archers" or "--frame" or "--seconds" or "--shots"
                     ? $"option '{name}' has a bad value '{value}'"
                     : $"unknown option '{name}'";
                 return null;

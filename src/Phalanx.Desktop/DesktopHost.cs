@@ -28,6 +28,8 @@ sealed class DesktopHost : IDisposable
     bool m_Paused;
     bool m_DrawnOnce;
     bool? m_AppliedFullscreen;
+    /// <summary>The stored fullscreen choice may differ from the one applied: set at the start, by the settings, F11 or a cleared store.</summary>
+    bool m_FullscreenChoiceChanged = true;
 
     public DesktopHost(GameWindow window, bool withAudio, bool debugPanel = false)
     {
@@ -63,14 +65,16 @@ sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(0);
         var clock = Stopwatch.StartNew();
         double last = 0;
+        SettingFullscreen.Changed += OnFullscreenChoiceChanged;
+        OrvanePackages.Tech.StoreReset.Cleared += OnFullscreenChoiceChanged;
         while (!m_Window.ShouldClose)
         {
             double now = clock.Elapsed.TotalSeconds;
             float delta = (float)(now - last);
             last = now;
             // F11 turns the stored choice over; the settings screen sets it; either way the window follows it.
-            if (m_Input.TakeFullscreenRequest()) Platform.Store.SetInt(SettingFullscreen.c_FullscreenKey, SettingFullscreen.IsOn ? 0 : 1);
-            ApplyFullscreenChoice();
+            if (m_Input.TakeFullscreenRequest()) SettingFullscreen.Choose(!SettingFullscreen.IsOn);
+            if (m_FullscreenChoiceChanged) ApplyFullscreenChoice();
             m_Window.NoteBounds();
             TrackPause();
             if (m_Paused) m_Input.Clear();
@@ -121,9 +125,12 @@ sealed class DesktopHost : IDisposable
         return false;
     }
 
-    /// <summary>Follows the stored choice when it changes (and once at the start); a window moved in or out of fullscreen by other means is left so.</summary>
+    /// <summary>Follows the stored choice when told it changed (and once at the start); a window moved in or out of fullscreen by other means is left so.</summary>
+    void OnFullscreenChoiceChanged() => m_FullscreenChoiceChanged = true;
+
     void ApplyFullscreenChoice()
     {
+        m_FullscreenChoiceChanged = false;
         bool wanted = SettingFullscreen.IsOn;
         if (m_AppliedFullscreen == wanted) return;
         m_AppliedFullscreen = wanted;
@@ -142,6 +149,12 @@ sealed class DesktopHost : IDisposable
         if (paused != m_Paused)
         {
             m_Paused = paused;
+            // What the files hold back is written while the player is away.
+            if (paused)
+            {
+                Platform.Events.Flush();
+                Log.Flush();
+            }
             Log.Info(paused ? "Window minimised or unfocused: the game is paused." : "Window back: the game goes on.");
             Platform.Loop.NotifyPause(paused);
         }

@@ -15,6 +15,7 @@ public static partial class Platform
     public static void ResetServices(string? eventsFile = null, string? cohort = null)
     {
         var session = Current;
+        session.Events?.Dispose();
         session.Events = new EventLog(eventsFile);
         session.Publisher = CreatePublisher(session.Loop, session.Events, cohort);
         session.Analytics = new LocalAnalytics(session.Events);

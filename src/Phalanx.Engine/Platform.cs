@@ -30,6 +30,7 @@ public static partial class Platform
     public static SessionState ResetCore()
     {
         (t_Current?.Store as IDisposable)?.Dispose();
+        t_Current?.Events?.Dispose();
         var session = new SessionState();
         s_Flow.Value = session;
         t_Current = session;

@@ -50,9 +50,10 @@ public static class Session
         if (!string.IsNullOrEmpty(cohort)) Log.Info($"Cohort: {cohort}");
     }
 
-    /// <summary>Closes the files of the session (the store is already durable after each write).</summary>
+    /// <summary>Closes the files of the session, writing out what the event file and the log hold back (the store is already durable after each write).</summary>
     public static void Close()
     {
+        Platform.Events.Dispose();
         (Platform.Store as IDisposable)?.Dispose();
         Log.CloseFile();
     }

@@ -141,6 +141,8 @@ sealed class InputBridge : IDisposable
             (EngineKey.Alt, new[] { KeyboardKey.LeftAlt, KeyboardKey.RightAlt }),
             (EngineKey.Plus, new[] { KeyboardKey.Equal, KeyboardKey.KpAdd }),
             (EngineKey.Minus, new[] { KeyboardKey.Minus, KeyboardKey.KpSubtract }),
+            (EngineKey.Period, new[] { KeyboardKey.Period, KeyboardKey.KpDecimal }),
+            (EngineKey.Comma, new[] { KeyboardKey.Comma }),
         };
         for (int i = 0; i < 12; i++) map.Add((EngineKey.F1 + i, new[] { KeyboardKey.F1 + i }));
         for (int i = 0; i < 10; i++) map.Add((EngineKey.D0 + i, new[] { KeyboardKey.Zero + i, KeyboardKey.Kp0 + i }));

@@ -69,6 +69,12 @@ sealed class DebugPanel
             case EngineKey.Minus:
                 m_Typed += "-";
                 break;
+            case EngineKey.Period:
+                m_Typed += ".";
+                break;
+            case EngineKey.Comma:
+                m_Typed += ",";
+                break;
             case >= EngineKey.D0 and <= EngineKey.D9:
                 m_Typed += shift && key == EngineKey.D3 ? "#" : ((char)('0' + (key - EngineKey.D0))).ToString();
                 break;
@@ -174,12 +180,18 @@ sealed class DebugPanel
         Raylib.DrawRectangleRec(box, editing ? s_ButtonHot : new Color(34, 32, 48, 255));
         string text = editing ? m_Typed + "_" : option.Display;
         Raylib.DrawText(text, (int)box.X + 6, (int)box.Y + 6, c_Font, s_Text);
-        if (m_Clicked && Raylib.CheckCollisionPointRec(m_Mouse, box))
-        {
-            m_Editing = option.Name;
-            m_Typed = option.Kind == DebugOption.EKind.Text ? option.Display : "";
-        }
+        if (m_Clicked && Raylib.CheckCollisionPointRec(m_Mouse, box)) Edit(option.Name, option.Kind == DebugOption.EKind.Text ? option.Display : "");
     }
+
+    /// <summary>Starts typing into the field of the option named <paramref name="name"/>.</summary>
+    internal void Edit(string name, string typed = "")
+    {
+        m_Editing = name;
+        m_Typed = typed;
+    }
+
+    /// <summary>What has been typed into the field being edited.</summary>
+    internal string Typed => m_Typed;
 
     void DrawTuning(int x, int y, int width)
     {

@@ -3,6 +3,8 @@ namespace Phalanx.Engine.Logging;
 /// <summary>
 /// The engine log: three levels, plain strings. Lines go to standard error, to an optional
 /// file, and to any capture a test installs. Never throws: a log that cannot write keeps quiet.
+/// The file is buffered: a warning or an error reaches it at once (with the lines before it),
+/// other lines at most <see cref="FlushInterval"/> later, at <see cref="Flush"/> and at the close.
 /// A capture sees the lines of the flow of execution that made it (and of what that flow
 /// starts), not those of tests running beside it.
 /// </summary>
@@ -11,6 +13,11 @@ public static class Log
     static readonly object s_Gate = new();
     static readonly AsyncLocal<LogCapture[]?> s_Captures = new();
     static StreamWriter? s_File;
+    static Timer? s_FlushTimer;
+    static bool s_Unflushed;
+    static bool s_FlushesAtExit;
+
+    public static readonly TimeSpan FlushInterval = TimeSpan.FromSeconds(1);
 
     /// <summary>Lowest level written to standard error (tests and the simulator raise it).</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
@@ -32,8 +39,18 @@ public static class Log
             {
                 try { Console.Error.WriteLine(line); } catch (IOException) { }
             }
-            if (s_File != null) WriteToFile(line);
+            if (s_File != null)
+            {
+                WriteToFile(line);
+                if (level >= LogLevel.Warning) FlushFile();
+            }
         }
+    }
+
+    /// <summary>Writes the buffered lines to the file now.</summary>
+    public static void Flush()
+    {
+        lock (s_Gate) FlushFile();
     }
 
     /// <summary>Appends every later line to <paramref name="path"/> (the data folder's phalanx.log).</summary>
@@ -45,7 +62,14 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                s_File = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                s_File = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+                s_FlushTimer = new Timer(_ => Flush(), null, FlushInterval, FlushInterval);
+                if (!s_FlushesAtExit)
+                {
+                    // A program that ends without closing the log still leaves its last lines.
+                    s_FlushesAtExit = true;
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Flush();
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -59,6 +83,9 @@ public static class Log
     {
         lock (s_Gate)
         {
+            s_FlushTimer?.Dispose();
+            s_FlushTimer = null;
+            s_Unflushed = false;
             // The last lines may not fit on a full disk: the file is closed all the same.
             try { s_File?.Dispose(); } catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
             s_File = null;
@@ -74,6 +101,23 @@ public static class Log
         try
         {
             s_File!.WriteLine(line);
+            s_Unflushed = true;
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+        {
+            if (s_FileFailing) return;
+            s_FileFailing = true;
+            try { Console.Error.WriteLine($"[warning] the log file cannot be written ({e.Message}); lines go to the console only until it can"); } catch (IOException) { }
+        }
+    }
+
+    static void FlushFile()
+    {
+        if (s_File == null || !s_Unflushed) return;
+        try
+        {
+            s_File.Flush();
+            s_Unflushed = false;
             s_FileFailing = false;
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)

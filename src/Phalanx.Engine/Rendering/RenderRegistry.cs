@@ -22,6 +22,13 @@ public sealed class RenderRegistry
 
     public static RenderRegistry Of(SceneManager scenes) => s_Registries.GetValue(scenes, _ => new RenderRegistry());
 
+    /// <summary>
+    /// Whether a host draws the scene. A headless run that nothing watches (the simulator, the
+    /// headless benchmark) turns it off, and the frame steps of components that only shape the
+    /// picture (<see cref="Component.StepsOnlyWhenDrawn"/>) are skipped.
+    /// </summary>
+    public bool Drawn { get; set; } = true;
+
     /// <summary>Size in pixels of the surface the scene is drawn on; the host keeps it current.</summary>
     public Vector2 Viewport { get; set; } = new(540f, 960f);
 

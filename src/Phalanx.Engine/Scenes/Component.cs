@@ -72,6 +72,13 @@ public abstract class Component
     /// <summary>Overridden by components that want frame steps; lets the loop skip the others.</summary>
     internal bool WantsFrame, WantsPhysics, WantsLate;
 
+    /// <summary>
+    /// The component's steps only shape the picture (a pose, a walk cycle) and nothing else reads
+    /// what they do: a scene that no host draws (<see cref="Rendering.RenderRegistry.Drawn"/> off)
+    /// skips them. Its other lifecycle calls still come.
+    /// </summary>
+    public bool StepsOnlyWhenDrawn { get; set; }
+
     // ---- routines ----
     /// <summary>Starts a routine owned by this component: it runs at once up to its first wait,
     /// is resumed by the frame loop, and stops when the owner is hidden or destroyed.</summary>

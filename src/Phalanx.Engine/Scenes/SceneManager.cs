@@ -30,7 +30,13 @@ public sealed class SceneManager
     // Dead entries wait in the lists (every reader skips them) until they are many: sweeping
     // thousands of components at every death of a battle cost more than the battle's logic.
     int m_DeadComponents, m_DeadObjects;
+    // Sweeps move the components in their list: a search mark from before one starts over.
+    int m_ComponentSweeps;
     string? m_PendingLoad;
+    Rendering.RenderRegistry? m_Render;
+    // Whether the step lists hold the components that only shape the picture: a scene that is
+    // not drawn leaves them out (two animators a soldier, visited for nothing every frame).
+    bool m_ListsDrawn = true;
 
     public SceneManager(GameLoop loop) => Loop = loop;
 
@@ -113,6 +119,27 @@ public sealed class SceneManager
         return null;
     }
 
+    /// <summary>How far a search went through the components, so a later one can start there.</summary>
+    public readonly record struct SearchMark(int Sweeps, int Searched);
+
+    /// <summary>
+    /// <see cref="FindFirst{T}"/> (inactive objects included) over the components added since a
+    /// search that found nothing: that search moved <paramref name="mark"/> to the end. What it
+    /// passed cannot match later (a component neither changes type nor comes back), so a lookup
+    /// of something the scene lacks walks only the newcomers.
+    /// </summary>
+    public T? FindFirstSince<T>(ref SearchMark mark) where T : class
+    {
+        int from = mark.Sweeps == m_ComponentSweeps ? Math.Min(mark.Searched, m_Components.Count) : 0;
+        for (int i = from; i < m_Components.Count; i++)
+        {
+            var c = m_Components[i];
+            if (c is T t && c.IsAlive && !c.Owner.PendingDestroy) return t;
+        }
+        mark = new SearchMark(m_ComponentSweeps, m_Components.Count);
+        return null;
+    }
+
     public List<T> FindAll<T>(bool includeInactive = true) where T : class
     {
         var list = new List<T>();
@@ -155,9 +182,8 @@ public sealed class SceneManager
     {
         ComponentTraits.Fill(c);
         m_Components.Add(c);
-        if (c.WantsPhysics) m_PhysicsComponents.Add(c);
-        if (c.WantsFrame) m_FrameComponents.Add(c);
-        if (c.WantsLate) m_LateComponents.Add(c);
+        // Added as the lists stand; the next step refills them if the drawn state changed since.
+        if (m_ListsDrawn || !c.StepsOnlyWhenDrawn) AddToStepLists(c);
         RefreshComponent(c);
     }
 
@@ -218,6 +244,26 @@ public sealed class SceneManager
         }
     }
 
+    bool Drawn => (m_Render ??= Rendering.RenderRegistry.Of(this)).Drawn;
+
+    void AddToStepLists(Component c)
+    {
+        if (c.WantsPhysics) m_PhysicsComponents.Add(c);
+        if (c.WantsFrame) m_FrameComponents.Add(c);
+        if (c.WantsLate) m_LateComponents.Add(c);
+    }
+
+    // The lists again from every component, in the order they were added, for the scene's drawn state.
+    void RebuildStepLists()
+    {
+        m_ListsDrawn = Drawn;
+        m_PhysicsComponents.Clear();
+        m_FrameComponents.Clear();
+        m_LateComponents.Clear();
+        foreach (var c in m_Components)
+            if (c.IsAlive && (m_ListsDrawn || !c.StepsOnlyWhenDrawn)) AddToStepLists(c);
+    }
+
     // A per-frame step calls each component directly inside one guarded loop, which goes on
     // after the failing component: a guarded call per component was a tenth of a battle's frame.
     internal void Run(LoopStep step)
@@ -228,6 +274,9 @@ public sealed class SceneManager
             LoopStep.Frame => m_FrameComponents,
             _ => m_LateComponents,
         };
+        bool drawn = Drawn;
+        // Refilled in place: the list in hand is the one to walk.
+        if (drawn != m_ListsDrawn) RebuildStepLists();
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
@@ -236,7 +285,7 @@ public sealed class SceneManager
                 for (; i < n; i++)
                 {
                     var c = list[i];
-                    if (!c.m_Started || !c.m_Active || !c.IsAlive) continue;
+                    if (!c.m_Started || !c.m_Active || !c.IsAlive || (!drawn && c.StepsOnlyWhenDrawn)) continue;
                     switch (step)
                     {
                         case LoopStep.Physics: c.OnPhysicsStep(); break;
@@ -330,6 +379,7 @@ public sealed class SceneManager
     void SweepComponents()
     {
         m_DeadComponents = 0;
+        m_ComponentSweeps++;
         m_Components.RemoveAll(s_IsDead);
         m_PhysicsComponents.RemoveAll(s_IsDead);
         m_FrameComponents.RemoveAll(s_IsDead);

@@ -8,14 +8,24 @@ namespace Phalanx.Engine.Services;
 /// <summary>
 /// Events sent to the publisher and analytics, kept in memory (tests read them) and appended
 /// as JSON lines to events.jsonl in the data folder when a file is given and the player allows it.
+/// The file stays open and its lines are buffered: they reach it at <see cref="Flush"/> (the host
+/// calls it when the game pauses), at most <see cref="FlushInterval"/> after they were written,
+/// and at <see cref="Dispose"/> (the session's close).
 /// </summary>
-public sealed class EventLog
+public sealed class EventLog : IDisposable
 {
     // JSON lines carry no byte-order mark.
     static readonly Encoding s_Utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
 
+    public static readonly TimeSpan FlushInterval = TimeSpan.FromSeconds(1);
+
     readonly List<RecordedEvent> m_Events = new();
     readonly string? m_Path;
+    // The flush timer runs on a thread of its own.
+    readonly object m_Gate = new();
+    StreamWriter? m_Writer;
+    Timer? m_Timer;
+    bool m_Unflushed;
     bool m_Failing;
 
     public EventLog(string? path = null) => m_Path = path;
@@ -44,18 +54,71 @@ public sealed class EventLog
         if (m_Events.Count >= MemoryLimit) m_Events.RemoveRange(0, MemoryLimit / 2);
         m_Events.Add(e);
         if (m_Path == null || !MayWriteFile()) return;
-        try
+        string line = ToJsonLine(e) + "\n";
+        lock (m_Gate)
         {
-            File.AppendAllText(m_Path, ToJsonLine(e) + "\n", s_Utf8);
-            m_Failing = false;
+            try
+            {
+                Writer(m_Path).Write(line);
+                m_Unflushed = true;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Failed(ex);
+            }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+    }
+
+    /// <summary>Writes the buffered lines to the file now.</summary>
+    public void Flush()
+    {
+        lock (m_Gate)
         {
-            // Told once while it lasts (a read-only folder, a full disk), not at every event.
-            if (m_Failing) return;
-            m_Failing = true;
-            Log.Warning($"Cannot append to {m_Path}: {ex.Message}; events are kept in memory only until it works again");
+            if (!m_Unflushed || m_Writer == null) return;
+            try
+            {
+                m_Writer.Flush();
+                m_Unflushed = false;
+                m_Failing = false;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Failed(ex);
+            }
         }
+    }
+
+    /// <summary>Flushes and closes the file; a later event opens it again.</summary>
+    public void Dispose()
+    {
+        lock (m_Gate)
+        {
+            Flush();
+            m_Timer?.Dispose();
+            m_Timer = null;
+            try { m_Writer?.Dispose(); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            m_Writer = null;
+            m_Unflushed = false;
+        }
+    }
+
+    StreamWriter Writer(string path)
+    {
+        if (m_Writer != null) return m_Writer;
+        m_Writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), s_Utf8);
+        m_Timer ??= new Timer(_ => Flush(), null, FlushInterval, FlushInterval);
+        return m_Writer;
+    }
+
+    /// <summary>The file is dropped (the next event opens it again); told once while it lasts (a read-only folder, a full disk).</summary>
+    void Failed(Exception ex)
+    {
+        try { m_Writer?.Dispose(); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        m_Writer = null;
+        m_Unflushed = false;
+        if (m_Failing) return;
+        m_Failing = true;
+        Log.Warning($"Cannot append to {m_Path}: {ex.Message}; events are kept in memory only until it works again");
     }
 
     public void Clear() => m_Events.Clear();

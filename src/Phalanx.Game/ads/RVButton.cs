@@ -77,8 +77,14 @@ public abstract class RVButton : Component
     public BtnRVState CheckState()
     {
         if (m_State == BtnRVState.ACTIVE) return BtnRVState.ACTIVE;
-        return !m_Waiting && Platform.Publisher.IsRewardedAvailable ? BtnRVState.READY : BtnRVState.LOADING;
+        return IsOffered && !m_Waiting && Platform.Publisher.IsRewardedAvailable ? BtnRVState.READY : BtnRVState.LOADING;
     }
+
+    /// <summary>The reward can be given now, the advert aside; a kind with a condition of its own says when not.</summary>
+    protected virtual bool IsOffered => true;
+
+    /// <summary>The advert is being asked for.</summary>
+    protected virtual void OnRequested() { }
 
     public virtual void InitDefaultText()
     {
@@ -103,8 +109,9 @@ public abstract class RVButton : Component
 
     public void ButtonClicked()
     {
-        if (m_Waiting || m_State == BtnRVState.ACTIVE) return;
+        if (m_Waiting || m_State == BtnRVState.ACTIVE || !IsOffered) return;
         m_Waiting = true;
+        OnRequested();
         SetStateTo(BtnRVState.LOADING);
         Platform.Publisher.ShowRewarded(watched =>
         {

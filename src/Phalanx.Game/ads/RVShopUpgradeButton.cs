@@ -1,20 +1,20 @@
 using Phalanx.Engine;
 using Phalanx.Engine.Rendering;
-using Phalanx.Engine.Scenes;
 using Phalanx.Engine.Ui;
 
 /// <summary>
-/// A shop's free soldier for a rewarded advert. It talks to the advert service itself: the
-/// request is reported at once, and a watched advert closes the screen that holds the button
-/// and makes a free soldier purchase. It can be pressed while a soldier can be bought and an
-/// advert is ready; with no soldier to buy it says there is no more space.
+/// A shop's free soldier for a rewarded advert: the request is reported at once, and a watched
+/// advert closes the screen that holds the button and makes a free soldier purchase. It can be
+/// pressed while a soldier can be bought and an advert is ready; with no soldier to buy it says
+/// there is no more space.
 /// </summary>
-public class RVShopUpgradeButton : Component
+public class RVShopUpgradeButton : RVButton
 {
-    public const string c_EventName = "FreeSoldierRVButton:SHOP";
-    public const float c_RefreshInterval = 1f;
+    public const string c_EventPrefix = "FreeSoldierRVButton";
+    public const string c_EventName = c_EventPrefix + ":SHOP";
 
-    public UiButton? m_Button;
+    public RVShopUpgradeButton() => m_Source = EButtonSource.SHOP;
+
     public UiPanel? m_Background;
     public Color4 m_EnabledBackground;
     public Color4 m_DisabledBackground = UiKit.NeutralButtonDark;
@@ -23,61 +23,52 @@ public class RVShopUpgradeButton : Component
     public UiElement? m_RVText;
     /// <summary>Closed when the advert was watched.</summary>
     public Action? m_HideHolder;
-    public float m_RefreshBuffer;
     UpgradesManager? m_Upgrades;
-    bool m_Waiting;
 
     protected override void OnCreated()
     {
         if (m_Background != null) m_EnabledBackground = m_Background.Color;
-        if (m_Button != null) m_Button.Clicked += Press;
+        base.OnCreated();
         m_Upgrades = UpgradesManager.Instance;
         if (m_Upgrades != null) m_Upgrades.OnUpdated += Refresh;
     }
 
     protected override void OnDestroyed()
     {
-        if (m_Button != null) m_Button.Clicked -= Press;
+        base.OnDestroyed();
         if (m_Upgrades != null) m_Upgrades.OnUpdated -= Refresh;
     }
 
-    protected override void OnActivated() => Refresh();
-
-    protected override void OnFrame()
+    // Shown as it stands at once, not as ready until the next check.
+    protected override void OnActivated()
     {
-        m_RefreshBuffer += Platform.Clock.RealFrameDelta;
-        if (m_RefreshBuffer < c_RefreshInterval) return;
-        m_RefreshBuffer = 0f;
+        base.OnActivated();
         Refresh();
     }
 
-    bool Available => m_Upgrades is { IsReady: true } upgrades && upgrades.CanUpgrade(UpgradeType.Soldiers);
+    protected override bool IsOffered => m_Upgrades is { IsReady: true } upgrades && upgrades.CanUpgrade(UpgradeType.Soldiers);
 
-    public void Refresh()
+    // Reported at the request, not at the reward.
+    protected override void OnRequested() => TrackReward(c_EventPrefix);
+
+    public void Refresh() => SetStateTo(CheckState());
+
+    public override void SetStateTo(BtnRVState state)
     {
-        bool available = Available;
-        bool interactable = available && !m_Waiting && Platform.Publisher.IsRewardedAvailable;
-        if (m_Button != null) m_Button.Interactable = interactable;
+        base.SetStateTo(state);
+        bool offered = IsOffered;
+        bool interactable = state == BtnRVState.READY;
         if (m_Background != null) m_Background.Color = interactable ? m_EnabledBackground : m_DisabledBackground * m_DisabledColor;
-        m_NoMoreSpaceText?.SetActive(!available);
-        m_RVText?.SetActive(available);
+        m_NoMoreSpaceText?.SetActive(!offered);
+        m_RVText?.SetActive(offered);
     }
 
-    public void Press()
+    public void Press() => ButtonClicked();
+
+    public override void GiveReward()
     {
-        if (m_Waiting || !Available) return;
-        m_Waiting = true;
-        Platform.Publisher.TrackEvent(c_EventName);
-        Platform.Publisher.ShowRewarded(watched =>
-        {
-            m_Waiting = false;
-            if (!IsAlive) return;
-            if (watched)
-            {
-                m_HideHolder?.Invoke();
-                m_Upgrades?.BuyUpgrade(UpgradeType.Soldiers, true);
-            }
-            Refresh();
-        });
+        m_HideHolder?.Invoke();
+        m_Upgrades?.BuyUpgrade(UpgradeType.Soldiers, true);
+        Refresh();
     }
 }

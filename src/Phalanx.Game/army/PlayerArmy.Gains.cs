@@ -34,6 +34,7 @@ public partial class PlayerArmy
         m_UnitGroups.Add(group);
         group.Define(request.m_GainType, request.m_GainLevel, id, request.m_SpawnType);
         if (request.m_PlayEarnedAnim) group.PlayEarnedAnim();
+        KeepForTheCampaign(group);
 
         SaveFormation();
         RefreshUnitPerkVisuals();

@@ -543,6 +543,20 @@ public partial class PlayerArmy : BaseArmy
         m_SaveManager.SaveData();
     }
 
+    /// <summary>
+    /// A group given while the campaign runs on its own army (a hire, a recruit, freed prisoners)
+    /// joins that army too, unhurt, so it lasts the campaign and a restart; the global army keeps
+    /// it as well, for after the campaign.
+    /// </summary>
+    void KeepForTheCampaign(UnitGroup group)
+    {
+        if (!ArmyCampaign.IsStarted || m_SaveManager.CurrentProfile != ESaveProfile.GAUNTLET_PROGRESS) return;
+        var records = m_SaveManager.GetPlayerSavedUnits(ESaveProfile.GAUNTLET_PROGRESS);
+        // A record left at that place by a group no longer there must not lend it its losses.
+        records.RemoveAll(u => u.IsAt(group.GetCurrentID(), group.SpawnType));
+        records.Add(new PlayerSavedUnit(group.GetGroupType(), group.GetGroupLevel(), group.GetCurrentID(), 0, group.SpawnType));
+    }
+
     public override void AddPerk(PerkData perk)
     {
         base.AddPerk(perk);

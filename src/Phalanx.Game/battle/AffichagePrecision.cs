@@ -23,7 +23,6 @@ public class AffichagePrecision : Component
     public const string c_HapticMedium = "mediumImpact";
     public const string c_HapticLight = "lightImpact";
     /// <summary>The player's vibration setting; absent means on.</summary>
-    public const string c_VibrateKey = "switchVibrate";
     public const float c_OtherScale = 1.2f;
 
     /// <summary>The word shown; its rectangle is the one that pops.</summary>
@@ -61,7 +60,7 @@ public class AffichagePrecision : Component
 
     static void PlayHaptic(string? pattern)
     {
-        if (pattern != null && Platform.Store.GetInt(c_VibrateKey, 1) != 0) Platform.Haptics?.Play(pattern);
+        if (pattern != null && hapticManager.CanVibrate) Platform.Haptics?.Play(pattern);
     }
 
     /// <summary>The translation, else the word the key ends with ("Precision_Great" shows "Great").</summary>

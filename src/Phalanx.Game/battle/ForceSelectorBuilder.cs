@@ -17,9 +17,9 @@ public static class ForceSelectorBuilder
     public const string c_NeedleUiName = "ForceGaugeNeedle";
     public const string c_WordingUiName = "PrecisionWording";
 
-    const float c_DialRadius = 110f;
-    /// <summary>Just above the play button of the menu.</summary>
-    const float c_DialBottom = 380f;
+    const float c_DialRadius = 90f;
+    /// <summary>Just above the play button of the menu, below the grid's front cells.</summary>
+    const float c_DialBottom = UiKit.BottomRowY + 246f;
     const float c_TickStep = 5f;
 
     /// <summary>The grade zones as needle angles: beyond these the next grade starts.</summary>

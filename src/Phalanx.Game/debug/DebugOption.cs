@@ -72,7 +72,8 @@ public sealed class DebugOption
             case EKind.Int when int.TryParse(text, NumberStyles.Integer, c, out int i):
                 Set(i);
                 return true;
-            case EKind.Float when float.TryParse(text, NumberStyles.Float, c, out float f) && float.IsFinite(f):
+            // A decimal comma is read as the point, whatever the machine's language.
+            case EKind.Float when float.TryParse(text.Replace(',', '.'), NumberStyles.Float, c, out float f) && float.IsFinite(f):
                 Set(f);
                 return true;
             case EKind.Bool when bool.TryParse(text, out bool b):

@@ -6,7 +6,6 @@ using Phalanx.Engine.Timing;
 public partial class EraManager : IEraChange
 {
     public const string c_PrestigeEventPrefix = "PrestigeEra:";
-    public const string c_HapticHeavy = "ImpactHeavy";
     public const float c_BeforeSaleSeconds = 0.75f;
     public const float c_BetweenSalesSeconds = 0.15f;
     public const float c_AfterSaleSeconds = 0.25f;
@@ -103,7 +102,7 @@ public partial class EraManager : IEraChange
         UpgradesManager.Instance?.EndEraUpgrade();
         IsChanging = false;
         RaiseEraChanged();
-        if (Platform.Store.GetInt(launcher.c_VibrateKey, 1) == 1) Platform.Haptics.Play(c_HapticHeavy);
+        hapticManager.ImpactHeavy();
     }
 
     void LeaveTransition()

@@ -11,7 +11,6 @@ public static partial class GameSceneBuilder
         scenes.Create("OfflineEarningsView").AddComponent<OfflineEarningsView>();
         scenes.Create("PrestigeView").AddComponent<PrestigeView>();
         scenes.Create("SellUnitManager").AddComponent<SellUnitManager>();
-        scenes.Create("FxSell").AddComponent<FxSell>();
         scenes.Create("BannerAdsManager").AddComponent<BannerAdsManager>();
         AddDoubleAttackButton(scenes);
     }

@@ -14,6 +14,8 @@ public class MoneyManager : SingletonMB<MoneyManager>
 
     /// <summary>-1 until the balance is first read from the store.</summary>
     int m_Money = -1;
+    /// <summary>-1 until the cumulated coins are first read from the store.</summary>
+    int m_Cumulated = -1;
 
     /// <summary>Raised with the new balance on every change.</summary>
     public event Action<int>? OnMoneyChanged;
@@ -33,8 +35,16 @@ public class MoneyManager : SingletonMB<MoneyManager>
     /// <summary>Every coin ever gained through calls that count it.</summary>
     public int CumulatedMoney
     {
-        get => StoredNumber.ReadInt(c_TotalMoneyKey, 0, 0);
-        set => Platform.Store.SetInt(c_TotalMoneyKey, value);
+        get
+        {
+            if (m_Cumulated == -1) m_Cumulated = StoredNumber.ReadInt(c_TotalMoneyKey, 0, 0);
+            return m_Cumulated;
+        }
+        set
+        {
+            m_Cumulated = Math.Max(0, value);
+            Platform.Store.SetInt(c_TotalMoneyKey, m_Cumulated);
+        }
     }
 
     /// <summary>
@@ -59,6 +69,17 @@ public class MoneyManager : SingletonMB<MoneyManager>
     public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     public static int SaturatingMultiply(int a, int b) => (int)Math.Clamp((long)a * b, int.MinValue, int.MaxValue);
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        StoreReset.Cleared += ForgetStored;
+    }
+
+    protected override void OnDestroySpecific() => StoreReset.Cleared -= ForgetStored;
+
+    // The store was emptied: what was read from it is read again.
+    void ForgetStored() => (m_Money, m_Cumulated) = (-1, -1);
 
     protected override void OnStarted() => LevelCredit.PayDue(this);
 

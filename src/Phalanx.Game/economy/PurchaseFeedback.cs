@@ -8,7 +8,6 @@ using Phalanx.Engine.Audio;
 public static class PurchaseFeedback
 {
     public const string c_SoundKey = "switchSon";
-    public const string c_VibrateKey = "switchVibrate";
     public const string c_FailureHaptic = hapticManager.c_Failure;
 
     public static void PlayRefused()

@@ -17,6 +17,8 @@ public static class StoreReset
         Platform.Store.DeleteAll();
         // Reading the now empty store drops the dictionary and invalidates every cached variable.
         SaveManager.Instance.RetreiveSaves();
+        // Vibration's remembered switch goes back to its start value with the entry it mirrors.
+        GameSession.Current.CanVibrate = true;
         GameSession.Current.StoreCleared?.Invoke();
     }
 }

@@ -47,6 +47,8 @@ public sealed class SimulationRunner
         // The perk offers follow the run's seed too, so a run can be repeated.
         var offers = new Rng(m_Options.Seed ^ 0x5EED);
         PerksManager.OfferSeed = () => offers.Range(0, int.MaxValue);
+        // Nothing draws the simulator's scenes: what only shapes the picture is not stepped.
+        Platform.Render.Drawn = false;
         GameEntry.Boot();
         bool ok = true;
         for (int i = 0; i < m_Options.Levels && ok; i++)

@@ -34,6 +34,14 @@ public static class UiKit
     public const float PillTextSize = 64f;
     public const float BodySize = 52f;
 
+    /// <summary>
+    /// The menus' bottom row (play or fight, the purchases, the campaign and sell buttons): its
+    /// lower edge above the safe area's. Low, and the play button short enough, that the gauge's
+    /// dial fits between the row and the grid's front cells.
+    /// </summary>
+    public const float BottomRowY = 30f;
+    public static readonly Vector2 PlayButtonSize = new(620f, 240f);
+
     /// <summary>The coin icon inside a text.</summary>
     public const string CoinTag = "<sprite=\"Coin\" index=0>";
 

@@ -13,6 +13,7 @@ public static partial class GameSceneBuilder
         var effects = scenes.Create("PooledFxController");
         effects.AddComponent<PooledFxController>();
         effects.AddComponent<slowMo>();
-        animCamera.Build(scenes);
+        var follower = animCamera.Build(scenes);
+        MainCamera.Build(scenes, follower.camera);
     }
 }

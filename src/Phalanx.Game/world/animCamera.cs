@@ -62,6 +62,15 @@ public class animCamera : SingletonMB<animCamera>
     public static readonly CameraFraming.SafeRect s_FightFrame = new(0.05f, 0.19f, 0.95f, 0.92f);
     public static readonly CameraFraming.SafeRect s_EndFrame = new(0.12f, 0.14f, 0.88f, 0.56f);
 
+    /// <summary>
+    /// The campaign's home menu (no campaign under way) looks flatter, this many degrees down, so
+    /// the field ahead shows above the grid; and its pivot stands this far along its forward
+    /// direction (back towards the player when negative), which lifts the grid clear of the buttons
+    /// of an upright window.
+    /// </summary>
+    public float m_GauntletN2Angle = 27f;
+    public float n1OffsetMainMenu = -7f;
+
     /// <summary>Where the campaign's intro flight starts, and how long it lasts.</summary>
     public static readonly Vector3 s_IntroStart = new(0f, 0f, -50f);
     public const float c_IntroSeconds = 1.5f;
@@ -199,7 +208,8 @@ public class animCamera : SingletonMB<animCamera>
     protected override void OnLateFrame()
     {
         FlyIn();
-        if (Freeze) return;
+        // In the visual cohort the camera rig carries the camera.
+        if (Freeze || MainCamera.Drives) return;
         // The player is dragging a group: the cells must stay under the finger.
         if (GameController.gameState == gameStateList.menu && GridPointer.Held) return;
         if (RefreshesNow() && TryComputeGoal(out var goal, out float zoom))
@@ -236,7 +246,9 @@ public class animCamera : SingletonMB<animCamera>
     /// <summary>In an upright window the zoom goal is at least the rule's for the battle box or the unlocked cells; a wide one keeps the fit, which holds the soldiers larger.</summary>
     float RuleZoom(bool menu)
     {
-        if (Aspect() >= 1f) return 0f;
+        // The campaign's home menu frames the grid alone: without the opponent's far end to fit,
+        // a wide window would come down onto the cells.
+        if (Aspect() >= 1f && !(menu && IsCampaignHome())) return 0f;
         if (menu)
         {
             var grid = Grille.Instance;
@@ -288,7 +300,7 @@ public class animCamera : SingletonMB<animCamera>
                 frame = s_MenuFrame;
                 minZoom = RuleZoom(menu: true);
                 timingAnimation = c_MenuRate;
-                m_TargetTilt = MathUtil.Lerp(c_MenuTilt, c_WideMenuTilt, MathUtil.InverseLerp(0.6f, 1.6f, Aspect()));
+                m_TargetTilt = IsCampaignHome() ? m_GauntletN2Angle : MathUtil.Lerp(c_MenuTilt, c_WideMenuTilt, MathUtil.InverseLerp(0.6f, 1.6f, Aspect()));
                 m_TargetFieldOfView = c_MenuFieldOfView;
                 break;
             case gameStateList.playing:
@@ -313,8 +325,19 @@ public class animCamera : SingletonMB<animCamera>
             default:
                 return false;
         }
-        return count > 0 && TryFrame(m_Points.AsSpan(0, count), frame, minZoom, out pivot, out zoom);
+        if (count == 0 || !TryFrame(m_Points.AsSpan(0, count), frame, minZoom, out pivot, out zoom)) return false;
+        if (GameController.gameState == gameStateList.menu && IsCampaignHome())
+        {
+            Vector3 forward = N1 != null ? Vector3.Transform(Vector3.UnitZ, N1.Rotation) : Vector3.UnitZ;
+            // A wide window has room above its buttons: the lift would put the grid under the top ones.
+            pivot += Vector3.Normalize(forward with { Y = 0f }) * n1OffsetMainMenu * (1f - MathUtil.InverseLerp(0.6f, 1.4f, Aspect()));
+        }
+        return true;
     }
+
+    /// <summary>The campaign cohort's menu with no campaign under way.</summary>
+    static bool IsCampaignHome() =>
+        Constants.AbTest.IsGauntlet() && GameModeManager.Instance?.GameMode is GauntletMode && GauntletMode.CampaignState == GauntletMode.ECampaignState.UNSET;
 
     /// <summary>The side that won the last battle; without a result, the side with more soldiers left.</summary>
     BaseArmy? Winners()

@@ -57,6 +57,33 @@ public class LifecycleTests
         GC.KeepAlive(spy);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_component_that_only_shapes_the_picture_is_stepped_only_in_a_drawn_scene(bool drawn)
+    {
+        var loop = new GameLoop();
+        Recorder.Events = new();
+        Phalanx.Engine.Rendering.RenderRegistry.Of(loop.Scenes).Drawn = drawn;
+        loop.Scenes.Create("pose").AddComponent(new Recorder { Id = "pose", StepsOnlyWhenDrawn = true });
+        loop.Scenes.Create("rule").AddComponent(new Recorder { Id = "rule" });
+        loop.Frame(0.02f);
+        string[] lifecycle = { "pose:created", "pose:enabled", "rule:created", "rule:enabled", "pose:started", "rule:started" };
+        string[] steps = drawn
+            ? new[] { "pose:physics", "rule:physics", "pose:frame", "rule:frame", "pose:late", "rule:late" }
+            : new[] { "rule:physics", "rule:frame", "rule:late" };
+        Assert.Equal(lifecycle.Concat(steps), Recorder.Events);
+
+        // A host that starts or stops drawing later gets the other set from the next frame on, in the same order.
+        Phalanx.Engine.Rendering.RenderRegistry.Of(loop.Scenes).Drawn = !drawn;
+        Recorder.Events.Clear();
+        loop.Frame(0.02f);
+        string[] after = drawn
+            ? new[] { "rule:physics", "rule:frame", "rule:late" }
+            : new[] { "pose:physics", "rule:physics", "pose:frame", "rule:frame", "pose:late", "rule:late" };
+        Assert.Equal(after, Recorder.Events);
+    }
+
     sealed class Probe(Action onFirstFrame) : Component
     {
         bool m_Done;

@@ -17,6 +17,12 @@ public class EventLogTests
         // In order, none missing between the oldest kept and the newest.
         int first = int.Parse(log.Events[0].Name[1..], System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(Enumerable.Range(first, 1000 - first).Select(i => "e" + i), log.Events.Select(e => e.Name));
+        // Buffered lines are all there once it is closed; an event after that opens the file again.
+        log.Dispose();
         Assert.Equal(1000, File.ReadAllLines(file).Length);
+        log.Record("custom", "late");
+        log.Flush();
+        Assert.Equal(1001, File.ReadAllLines(file).Length);
+        log.Dispose();
     }
 }

@@ -76,6 +76,7 @@ public class SessionAndPublisherTests : IDisposable
         var log = new EventLog(path);
         log.Record("event", "First");
         log.Record("event", "Second");
+        log.Dispose();
 
         byte[] bytes = File.ReadAllBytes(path);
         Assert.Equal((byte)'{', bytes[0]);

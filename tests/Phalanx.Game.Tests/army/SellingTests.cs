@@ -51,6 +51,7 @@ public sealed class SellingTests
         Assert.Equal("Do you want sell this unit 200<sprite=\"Coin\" index=0>?", popup.m_Text!.Text);
         // Put back while the question is open.
         Assert.NotNull(HeadlessGame.At(38));
+        var at = HeadlessGame.At(38)!.Position;
 
         popup.YesPressed();
         popup.YesPressed();
@@ -61,8 +62,16 @@ public sealed class SellingTests
         Assert.Equal(new[] { 200 }, sold);
         Assert.Null(HeadlessGame.At(38));
         Assert.Equal(SavedArmy.Profile(SavedArmy.Record(S.Archer, 0, 31)), SavedArmy.StoredGlobal);
+        // The coins rise from where the group stood, from the effects' pool, and go back to it.
+        var fx = Platform.Scenes.FindAll<FxSell>().Single(f => f.Owner.ActiveInHierarchy);
+        Assert.Equal(at, fx.Owner.Position);
+        Assert.Equal("+200" + MoneyManager.GetMoneySymbol(), fx.m_Text!.Text);
+        Assert.True(fx.m_Label!.ActiveInHierarchy);
         game.RunSeconds(1f);
         Assert.Equal(before + 200, Balance);
+        Assert.False(fx.Owner.ActiveInHierarchy);
+        Assert.False(fx.m_Label.ActiveInHierarchy);
+        Assert.Equal(0, OrvanePackages.Tech.PoolManager.Instance!.BusyCount(PooledFxController.c_SellFxPoolName));
     }
 
     [Fact]

@@ -19,16 +19,16 @@ public sealed class CampaignDriver
     static UiTestDriver Ui => UiTestDriver.ForPlatform();
 
     /// <summary>A player past the tutorial with a strong army (or a weak one to lose with).</summary>
-    public static CampaignDriver Boot(bool strong = true, string cohort = c_Cohort, Action<IKeyValueStore>? prepare = null)
+    public static CampaignDriver Boot(bool strong = true, string cohort = c_Cohort, Action<IKeyValueStore>? prepare = null, bool onDisk = false)
     {
-        var game = HeadlessGame.Boot(cohort, store =>
+        var game = HeadlessGame.Boot(new GameOptions { Cohort = cohort, OnDisk = onDisk, PrepareStore = store =>
         {
             store.SetInt(TutorialMode.c_TutorialPrefKey, 1);
             store.SetString(PlayerSaveManager.KeyOf(ESaveProfile.GLOBAL), StoredJson.Serialize(Army(strong)));
             // The strong army's cells are unlocked (a group saved on a locked cell is moved).
             if (strong) store.SetInt(Constants.SaveKeys.c_GridUnlockedParts, c_StrongArmyUnlockedCells);
             prepare?.Invoke(store);
-        });
+        } });
         return new CampaignDriver(game);
     }
 
@@ -131,6 +131,14 @@ public sealed class CampaignDriver
     /// <summary>Fires the gauge from the campaign menu at its centre and fights the battle out; true when won.</summary>
     public bool Fight()
     {
+        StartFight();
+        Assert.True(RunUntil(() => GameController.gameState != gameStateList.playing, 300f), "the battle never ended");
+        return GameController.gameState == gameStateList.levelPassed;
+    }
+
+    /// <summary>Fires the gauge from the campaign menu at its centre; returns once the battle runs.</summary>
+    public void StartFight()
+    {
         Assert.True(RunUntil(LightMenuShown, 5f), "the campaign menu is not shown");
         var gauge = forceSelector.Instance!;
         // New unit types' cards are closed as they come.
@@ -138,8 +146,6 @@ public sealed class CampaignDriver
             "the needle never crossed the centre; pressable: " + string.Join(", ", Ui.PressableButtons()));
         Tap(MainMenuView.c_PlayButtonName);
         Assert.True(RunUntil(() => GameController.gameState == gameStateList.playing, 3f), "the battle did not start");
-        Assert.True(RunUntil(() => GameController.gameState != gameStateList.playing, 300f), "the battle never ended");
-        return GameController.gameState == gameStateList.levelPassed;
     }
 
     /// <summary>The banner between two battles: its next button leads to the next battle.</summary>

@@ -164,6 +164,40 @@ public class CampaignFlowTests : IDisposable
     }
 
     [Fact]
+    public void AHiredMercenary_LastsTheCampaignThroughARestart_AndItsLossesAreCounted()
+    {
+        var driver = CampaignDriver.Boot(prepare: CampaignDriver.Battles(4), onDisk: true);
+        using var game = driver.Game;
+        driver.Launch();
+        driver.TakePerk();
+        Assert.True(driver.Fight());
+        driver.NextBattle();
+        driver.TakePerk();
+        driver.RunSeconds(1.2f); // the advert button checks once a second
+        var before = LevelManager.playerArmy!.UnitGroups.ToList();
+        CampaignDriver.Tap(MercenaryButton.c_ButtonName);
+        UnitGroup? hired = null;
+        Assert.True(driver.RunUntil(() => (hired = LevelManager.playerArmy!.UnitGroups.FirstOrDefault(g => !before.Contains(g))) != null, 30f), "no mercenaries came");
+        var (type, level, slot) = (hired!.GetGroupType(), hired.GetGroupLevel(), hired.GetCurrentID());
+        Assert.Equal(ESpawnType.OUTSIDES, hired.SpawnType);
+        // The player keeps the hire after the campaign too.
+        Assert.Contains(PlayerSaveManager.Instance.GetPlayerSavedUnits(ESaveProfile.GLOBAL), u => u.IsAt(slot, ESpawnType.OUTSIDES) && u.U == type);
+
+        game.Restart(CampaignDriver.c_Cohort);
+        Assert.True(driver.RunUntil(CampaignDriver.LightMenuShown, 10f), "the campaign menu did not come back after the restart");
+        hired = LevelManager.playerArmy!.GetUnitGroup(slot, ESpawnType.OUTSIDES);
+        Assert.NotNull(hired);
+        Assert.Equal((type, level, 0), (hired.GetGroupType(), hired.GetGroupLevel(), hired.Casualties));
+        Assert.Equal(1, GauntletMode.MercHireBattle);
+
+        driver.StartFight();
+        hired.GetUnits()![0].Kill();
+        var record = PlayerSaveManager.Instance.GetPlayerSavedUnits(ESaveProfile.GAUNTLET_PROGRESS).Single(u => u.IsAt(slot, ESpawnType.OUTSIDES));
+        Assert.Equal((type, level, 1), (record.U, record.L, record.C));
+        Assert.Equal(1, hired.Casualties);
+    }
+
+    [Fact]
     public void LeavingARunningCampaign_PaysItsCoins_AndGoesBackToTheMenuUnset()
     {
         var driver = CampaignDriver.Boot(prepare: CampaignDriver.Battles(3));

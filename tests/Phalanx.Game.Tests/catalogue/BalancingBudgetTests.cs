@@ -19,7 +19,8 @@ public class BalancingBudgetTests
         {
             Assert.Equal(1f, record.m_MetaScoreCurve!.LastKeyTime);
             // The first battle faces one to a few soldiers: the first group (3) beats it at any gauge grade.
-            Assert.InRange(Budget(record, 1) / oneSoldier, 1f, 4f);
+            // A budget a little under one soldier still draws one (a record with a stronger attack needs it).
+            Assert.InRange(Budget(record, 1) / oneSoldier, 0.5f, 4f);
             for (int level = 2; level <= 2 * record.m_MaxPlayerLevel; level++)
                 Assert.True(Budget(record, level) >= Budget(record, level - 1), $"{record.m_ABTest} falls at level {level}");
             Assert.True(Budget(record, 100) > 100 * Budget(record, 1), $"{record.m_ABTest} grows too little");

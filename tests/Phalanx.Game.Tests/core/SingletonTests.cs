@@ -62,6 +62,31 @@ public class SingletonTests
     }
 
     [Fact]
+    public void Lookup_FindsAnInstanceAddedAfterAMiss()
+    {
+        Assert.Null(DemoManager.Instance);
+        Assert.Null(DemoManager.Instance);
+        // Added later to the same scene, on a hidden object: found without a reload.
+        var hidden = Platform.Scenes.Create("hidden");
+        hidden.SetActive(false);
+        var added = hidden.AddComponent<DemoManager>();
+        Assert.Same(added, DemoManager.Instance);
+
+        Platform.Scenes.Destroy(hidden);
+        Assert.Null(DemoManager.Instance);
+        var again = Platform.Scenes.Create("again").AddComponent<DemoManager>();
+        Assert.Same(again, DemoManager.Instance);
+
+        // Many deaths sweep the scene's list of components between a miss and the next search.
+        Platform.Scenes.Destroy(again.Owner);
+        Assert.Null(DemoManager.Instance);
+        var crowd = Enumerable.Range(0, 200).Select(i => Platform.Scenes.Create($"n{i}").AddComponent<PackageManager>().Owner).ToList();
+        foreach (var o in crowd) Platform.Scenes.Destroy(o);
+        var last = Platform.Scenes.Create("last").AddComponent<DemoManager>();
+        Assert.Same(last, DemoManager.Instance);
+    }
+
+    [Fact]
     public void MissingInstance_IsLoggedByTryGet()
     {
         using var log = Log.Capture();

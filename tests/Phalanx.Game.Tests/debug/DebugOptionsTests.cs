@@ -67,6 +67,24 @@ public class DebugOptionsTests
     }
 
     [Theory]
+    [InlineData("2.5", 2.5f)]
+    [InlineData("2,5", 2.5f)]
+    [InlineData("-0,75", -0.75f)]
+    [InlineData("3", 3f)]
+    [InlineData("1.2.3", null)]
+    [InlineData("1,000.5", null)]
+    [InlineData("NaN", null)]
+    [InlineData("abc", null)]
+    public void AFloatOption_TakesTypedDecimals_WithAPointOrAComma(string text, float? value)
+    {
+        HeadlessGame.Boot();
+        var option = SROptions.Current.Find("MoveCameraX")!;
+        float before = (float)option.Value!;
+        Assert.Equal(value != null, option.TrySetText(text));
+        Assert.Equal(value ?? before, (float)option.Value!, 4);
+    }
+
+    [Theory]
     [InlineData("banana", false)]
     [InlineData("#12345", false)]
     [InlineData("12AB56", false)]

@@ -57,6 +57,8 @@ public sealed class EraChangeTests
         AssertStartOfEra(EEra.Western, S.WesternHeavy);
         Assert.Equal(0, MoneyManager.Instance!.Money);
         Assert.Equal(new[] { (EEra.Medieval, EEra.Western) }, changes);
+        // The new era lands with the heavy pulse, a pattern the haptics know.
+        Assert.Contains(hapticManager.c_Heavy, ((Phalanx.Engine.Haptics.RecordedHaptics)Platform.Haptics).Played);
         var opponents = LevelManager.opponentArmy!.m_Formation!.SpawnPoints.Select(p => p.m_UnitType).Distinct().ToList();
         Assert.NotEmpty(opponents);
         Assert.All(opponents, t => Assert.StartsWith("Western", t.ToString()));

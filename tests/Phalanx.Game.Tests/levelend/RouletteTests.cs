@@ -81,7 +81,20 @@ public class RouletteTests
         var recorder = new Recorder(roulette);
         double start = Platform.Clock.RealTime;
         roulette.Init(gainType, 1);
-        Assert.True(Platform.Loop.RunUntil(() => recorder.Events.Count == 2, 10f));
+        // While it spins, no symbol is drawn past its window, over the machine's frame.
+        var outside = new List<string>();
+        Assert.True(Platform.Loop.RunUntil(() =>
+        {
+            foreach (var reel in roulette.rouletSlotList)
+            {
+                var window = reel.m_Window!.ScreenRect;
+                foreach (var symbol in reel.rouletteCaseList)
+                    if (symbol.m_Root is { IsShown: true } root && (root.ScreenRect.Y < window.Y - 0.5f || root.ScreenRect.YMax > window.YMax + 0.5f))
+                        outside.Add($"{root.Name} {root.ScreenRect} past {window} at {Platform.Clock.RealTime - start:0.00} s");
+            }
+            return recorder.Events.Count == 2;
+        }, 10f));
+        Assert.True(outside.Count == 0, string.Join("; ", outside.Take(3)));
 
         Assert.Equal(3.0, recorder.Events[0].Time - start, 1);
         Assert.Equal(1.0, recorder.Events[1].Time - recorder.Events[0].Time, 1);

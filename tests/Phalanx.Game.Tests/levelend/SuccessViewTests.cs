@@ -35,6 +35,8 @@ public class SuccessViewTests
         return view;
     }
 
+    static UiRect Union(UiRect a, UiRect b) => UiRect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
+
     static void RunUntilShown(string name, float seconds = 20f) =>
         Assert.True(Platform.Loop.RunUntil(() => Ui.IsShown(name), seconds), $"'{name}' never showed");
 
@@ -208,6 +210,7 @@ public class SuccessViewTests
     [InlineData(null, 1280, 720)]
     [InlineData(Constants.AbTest.c_NewSuccessView, 1080, 1920)]
     [InlineData(Constants.AbTest.c_NewSuccessView, 1280, 720)]
+    [InlineData(Constants.AbTest.c_NewSuccessView, 540, 960)]
     public void TheObjectivesCard_StandsClearOfTheLevelEndsButtons_AboveTheBannerStrip(string? cohort, int width, int height)
     {
         var game = Boot(cohort);
@@ -224,5 +227,14 @@ public class SuccessViewTests
             var button = Platform.Ui.Find(name)!.ScreenRect;
             Assert.True(card.ScreenRect.YMax <= button.Y + 0.5f, $"{name}: card bottom {card.ScreenRect.YMax}, button top {button.Y}");
         }
+        // Nothing above the card's title is drawn over it, and the gain is not hidden under the score.
+        var gain = Platform.Ui.Find(ux ? "GainUX" : "Gain")!.ScreenRect;
+        var score = Platform.Ui.Find<UiText>("ScoreText")!.PlacePieces().Select(p => p.ScreenRect).Aggregate(Union);
+        var title = Platform.Ui.Find("ObjectivesTitle")!.ScreenRect;
+        Assert.True(card.ScreenRect.Y >= score.YMax - 0.5f, $"score counter {score} over the card {card.ScreenRect}");
+        Assert.True(card.ScreenRect.Y >= gain.YMax - 0.5f, $"gain {gain} under the card {card.ScreenRect}");
+        Assert.True(title.Y >= card.ScreenRect.Y, $"title {title} outside the card {card.ScreenRect}");
+        var hidden = gain.Intersect(score);
+        Assert.True(hidden.Width <= 0.5f || hidden.Height <= 0.5f, $"gain {gain} under the score counter {score}");
     }
 }

@@ -30,9 +30,31 @@ public class LevelContentTests
         }
         Assert.Equal(300, counts.Max());
         Assert.True(counts.Min() <= 5);
-        // Legacy formations grow with their number.
-        Assert.Equal(legacy.Select(a => a.formationID), legacy.Select(a => a.formationID).Order());
         Assert.DoesNotContain(log.All, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void LegacyFormations_StartAtOneSoldier_AndRiseByAtMostAThirdAFormation()
+    {
+        // Their number picks the unit mix, so it may fall where archers stand in for a soldier;
+        // what must rise smoothly is the opponent's strength estimate.
+        var scenes = Platform.Scenes;
+        scenes.Create("EraManager").AddComponent<EraManager>();
+        scenes.Create("GroupManager").AddComponent<GroupManager>();
+        var manager = scenes.Create("LevelManager").AddComponent<LevelManager>();
+        var legacy = Platform.Assets.LoadAll<FormationAsset>("EnemyFormations/Legacy");
+        var strengths = legacy.Select(asset =>
+        {
+            var formation = asset.Build(scenes, default, MathUtil.Yaw(180f));
+            formation.Init();
+            LevelManager.ControlSetupUnitTypes(formation);
+            return formation.SpawnPoints.Sum(p => manager.ComputeMetaScore(p.m_UnitType, p.m_Level));
+        }).ToList();
+
+        Assert.Equal(manager.ComputeMetaScore(EUnitType.Soldier, 0), strengths[0]);
+        for (int i = 1; i < strengths.Count; i++)
+            Assert.True(strengths[i] <= 1.35f * strengths[i - 1], $"{legacy[i].m_Name}: {strengths[i]} after {strengths[i - 1]}");
+        Assert.True(strengths[^1] > 100f * strengths[0]);
     }
 
     [Fact]

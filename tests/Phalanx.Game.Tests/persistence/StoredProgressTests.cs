@@ -67,6 +67,18 @@ public class StoredProgressTests
         Assert.Equal(int.MaxValue, MoneyManager.SaturatingMultiply(GameController.score, 3));
     }
 
+    [Fact]
+    public void The_kept_balance_and_cumulated_coins_are_written_through_and_read_again_after_a_cleared_store()
+    {
+        HeadlessGame.Boot(prepareStore: store => store.SetInt(MoneyManager.c_TotalMoneyKey, 70));
+        var money = MoneyManager.Instance!;
+        money.SetMoney(money.Money + 30, _IsDisplay: false, _SaveCumulatedMoney: true);
+        Assert.Equal((100, 100), (money.CumulatedMoney, HeadlessGame.Store.GetInt(MoneyManager.c_TotalMoneyKey)));
+
+        OrvanePackages.Tech.StoreReset.DeleteEverything();
+        Assert.Equal((0, 0), (money.Money, money.CumulatedMoney));
+    }
+
     [Theory]
     [InlineData(int.MaxValue - 10, 100, int.MaxValue)]
     [InlineData(int.MinValue + 10, -100, int.MinValue)]

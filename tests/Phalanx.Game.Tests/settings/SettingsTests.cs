@@ -3,6 +3,7 @@ using Phalanx.Engine;
 using Phalanx.Engine.Audio;
 using Phalanx.Engine.Haptics;
 using Phalanx.Engine.Input;
+using Phalanx.Engine.Ui;
 
 public class SettingsTests
 {
@@ -74,6 +75,7 @@ public class SettingsTests
         hapticManager.Failure(); hapticManager.ImpactLight(); hapticManager.ImpactMedium();
         hapticManager.ImpactHeavy(); hapticManager.Success();
         PurchaseFeedback.PlayRefused();
+        BattleLevel.ImpactLight();
         Assert.Empty(Haptics.Played);
         Audio.ClearPlayed();
 
@@ -83,7 +85,8 @@ public class SettingsTests
         Assert.Equal(new[] { AudioClips.Click }, Audio.Played.Select(p => p.Name));
 
         hapticManager.Failure(); hapticManager.ImpactMedium(); hapticManager.ImpactHeavy(); hapticManager.Success();
-        Assert.Equal(new[] { "selection", "failure", "mediumImpact", "heavyImpact", "success" }, Haptics.Played);
+        BattleLevel.ImpactLight();
+        Assert.Equal(new[] { "selection", "failure", "mediumImpact", "heavyImpact", "success", "selection" }, Haptics.Played);
     }
 
     [Fact]
@@ -115,7 +118,11 @@ public class SettingsTests
     {
         using var game = OpenSettings();
         Assert.Equal("FULLSCREEN: OFF", ButtonText(SettingsView.c_FullscreenButtonName));
+        // The host is told of the new choice, once, with the store already holding it.
+        var told = new List<int>();
+        SettingFullscreen.Changed += () => told.Add(HeadlessGame.Store.GetInt(SettingFullscreen.c_FullscreenKey));
         game.Press(SettingsView.c_FullscreenButtonName);
+        Assert.Equal(new[] { 1 }, told);
         Assert.Equal(1, HeadlessGame.Store.GetInt(SettingFullscreen.c_FullscreenKey));
         Assert.Equal("FULLSCREEN: ON", ButtonText(SettingsView.c_FullscreenButtonName));
         Assert.Equal(Platform.Publisher.PrivacyConsentApplies, HeadlessGame.Ui.IsShown(SettingsView.c_GdprButtonName));
@@ -180,5 +187,14 @@ public class SettingsTests
                 var overlap = rects[i].r.Intersect(rects[j].r);
                 Assert.True(overlap.Width <= 0f || overlap.Height <= 0f, $"{rects[i].n} {rects[i].r} overlaps {rects[j].n} {rects[j].r}");
             }
+        // A row's words keep a clear gap after its icon: the longest ("FULLSCREEN: OFF") fills its box.
+        float gap = 24f * Platform.Ui.Scale;
+        foreach (string row in new[] { SettingsView.c_SoundButtonName, SettingsView.c_VibrateButtonName, SettingsView.c_FullscreenButtonName })
+        {
+            var icon = Platform.Ui.Find(row + "Icon")!.ScreenRect;
+            var words = Platform.Ui.Find<UiButton>(row)!.Find<UiText>("Text")!;
+            Assert.True(words.ScreenRect.X >= icon.XMax + gap, $"{row}: its words' box starts at {words.ScreenRect.X}, its icon ends at {icon.XMax}");
+            Assert.True(words.Layout.FitsIn(words.LayoutRect.Size), $"{row}: its words do not fit their box");
+        }
     }
 }

@@ -21,6 +21,14 @@ public class TutorialHintTests
         HeadlessGame.Money.SetMoney(price, _IsDisplay: false, _SaveCumulatedMoney: false);
         Assert.True(BuyHintShown);
         Assert.True(GridInput.IsDisabled);
+        // The settings opened and closed over the hint leave the grid to the hint.
+        game.Press(MainMenuView.c_SettingsButtonName);
+        game.RunSeconds(0.5f);
+        game.Press(SettingsView.c_BackButtonName);
+        game.RunSeconds(0.5f);
+        Assert.False(HeadlessGame.Ui.IsShown(SettingsView.c_BackButtonName));
+        Assert.True(BuyHintShown);
+        Assert.True(GridInput.IsDisabled);
 
         game.BuySoldier();
         Assert.False(BuyHintShown);

@@ -43,6 +43,24 @@ public class MenuLooksTests
         Assert.Equal(titles[0].MaxFontSize, titles[1].MaxFontSize);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void TheGaugesDialAndTheBottomRow_LeaveEveryUnlockedCellUncovered(int width, int height)
+    {
+        var game = HeadlessGame.Boot();
+        GridOnScreen.UseWindow(width, height);
+        // The camera settles on the window's framing.
+        game.RunSeconds(3f);
+        var covered = new[] { ForceSelectorBuilder.c_GaugeUiName, MainMenuView.c_PlayButtonName, UpgradeButtonsPanel.c_SoldierButtonName, UpgradeButtonsPanel.c_CellButtonName }
+            .Select(Find)
+            .Where(e => e.IsShown)
+            .SelectMany(GridOnScreen.CoveredCells)
+            .ToList();
+        Assert.True(Find(ForceSelectorBuilder.c_GaugeUiName).IsShown, "the dial is not shown on the menu");
+        Assert.True(covered.Count == 0, string.Join("; ", covered));
+    }
+
     [Fact]
     public void TheDailyObjectivesProgress_IsDarkAndAtLeast18PixelsTall_InA540By960Window()
     {

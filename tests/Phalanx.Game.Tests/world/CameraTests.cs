@@ -7,6 +7,12 @@ using Phalanx.Engine.Ui;
 public class CameraTests
 {
     public static readonly TheoryData<int, int> Windows = new() { { 540, 960 }, { 1280, 720 } };
+    /// <summary>Both window shapes with the follower, and with the visual cohort's camera rig.</summary>
+    public static readonly TheoryData<int, int, string?> WindowsAndCameras = new()
+    {
+        { 540, 960, null }, { 1280, 720, null },
+        { 540, 960, Constants.AbTest.c_VisualRevamp }, { 1280, 720, Constants.AbTest.c_VisualRevamp },
+    };
 
     static Vector2 UseWindow(int width, int height)
     {
@@ -40,11 +46,12 @@ public class CameraTests
         army == null ? Enumerable.Empty<Vector3>() : army.Units.Where(u => u != null).Select(u => u.Owner.Position);
 
     [Theory]
-    [MemberData(nameof(Windows))]
-    public void FramesTheGridAndTheOpponent_ThenBothArmiesAsTheyFight_ThenTheWinners(int width, int height)
+    [MemberData(nameof(WindowsAndCameras))]
+    public void FramesTheGridAndTheOpponent_ThenBothArmiesAsTheyFight_ThenTheWinners(int width, int height, string? cohort)
     {
-        var game = HeadlessGame.Boot(prepareStore: _ => Progression.Level = 12);
+        var game = HeadlessGame.Boot(cohort, _ => Progression.Level = 12);
         var screen = UseWindow(width, height);
+        Assert.Equal(cohort != null, MainCamera.Drives);
         var ui = UiTestDriver.ForPlatform();
         // The unit types reached by level 12 are announced first, each card with its button a moment later.
         for (int quiet = 0, n = 0; quiet < 8 && n < 60; n++)
@@ -82,6 +89,88 @@ public class CameraTests
         BaseArmy? winners = GameController.gameState == gameStateList.levelPassed ? LevelManager.playerArmy : LevelManager.opponentArmy;
         game.RunSeconds(0.5f);
         if (Soldiers(winners).Any()) AssertOnScreen(Soldiers(winners), screen, "result");
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(Constants.AbTest.c_VisualRevamp)]
+    public void HoldingThePointerInTheMenu_KeepsTheCameraStill_UntilItIsLetGo(string? cohort)
+    {
+        var game = HeadlessGame.Boot(cohort, _ => Progression.Level = 5);
+        var ui = UiTestDriver.ForPlatform();
+        // A new unit type's card comes first.
+        for (int quiet = 0, n = 0; quiet < 8 && n < 60; n++)
+        {
+            quiet = ui.PressButton(UnlockUnitView.c_OkButtonName) ? 0 : quiet + 1;
+            game.RunSeconds(0.5f);
+        }
+        var camera = Camera.Main!.Owner;
+        // Anywhere clear of the menu's counters and buttons.
+        var over = Enumerable.Range(1, 19).SelectMany(i => Enumerable.Range(1, 19).Select(j => Platform.Render.Viewport * new Vector2(i / 20f, j / 20f)))
+            .First(p => Platform.Ui.HitTest(p) == null);
+        Platform.Input.FeedPointer(over, true);
+        game.RunFrames(1);
+        Assert.True(GridPointer.Held, "the pointer is over " + Platform.Ui.HitTest(over)?.Name);
+        var held = camera.Position;
+        // A wide window moves the framing's goal.
+        UseWindow(1280, 720);
+        game.RunSeconds(1f);
+        Assert.Equal(held, camera.Position);
+        Platform.Input.FeedPointer(over, false);
+        game.RunSeconds(1f);
+        Assert.True(Vector3.Distance(held, camera.Position) > 0.5f, $"the camera stayed at {camera.Position} after the release");
+    }
+
+    [Fact]
+    public void TheRig_FramesTheCellsAndGaugeInTheMenu_EverySoldierInTheFight_ThenItsEnd()
+    {
+        var game = HeadlessGame.Boot(Constants.AbTest.c_VisualRevamp, _ => Progression.Level = 3);
+        var rig = MainCamera.Instance!;
+        CameraInfos Info(CameraInfos.ECameraType type) => rig.GetCameraInfos(type)!;
+        void AssertLive(CameraInfos.ECameraType type) =>
+            Assert.All(rig.m_CameraInfos, i => Assert.Equal(i.m_Type == type ? MainCamera.c_LivePriority : 0, i.m_VirtualCam.m_Priority));
+
+        var grid = Grille.Instance!;
+        var menu = Info(CameraInfos.ECameraType.MAIN_MENU).m_TargetGroup.Targets;
+        var cells = Enumerable.Range(0, grid.CellCount).Where(grid.IsUnlocked).Select(grid.getGroupPositionByID).ToList();
+        Assert.Equal(cells, menu.Where(t => t.Radius == MainCamera.c_CellRadius).Select(t => t.Point));
+        Assert.Contains(menu, t => t.Object == forceSelector.Instance!.Owner && t.Radius == MainCamera.c_GaugeRadius);
+        AssertLive(CameraInfos.ECameraType.MAIN_MENU);
+        Assert.Same(Camera.Main!.Owner.Parent, rig.m_Driver!.Owner);
+
+        var ui = HeadlessGame.Ui;
+        var gauge = forceSelector.Instance!;
+        Assert.True(Platform.Loop.RunUntil(() => !ui.PressButton(UnlockUnitView.c_OkButtonName) && gauge.isPlaying && ui.PressableButtons().Contains(MainMenuView.c_PlayButtonName), 10f));
+        Assert.True(ui.PressButton(MainMenuView.c_PlayButtonName, out var why), why);
+        Assert.True(Platform.Loop.RunUntil(() => GameController.gameState == gameStateList.playing, 3f));
+        AssertLive(CameraInfos.ECameraType.FIGHT);
+        int soldiers = LevelManager.playerArmy!.Units.Count + LevelManager.opponentArmy!.Units.Count;
+        Assert.Equal(soldiers, Info(CameraInfos.ECameraType.FIGHT).m_TargetGroup.Targets.Count(t => t.Radius == MainCamera.c_SoldierRadius));
+        Assert.Equal(soldiers, Info(CameraInfos.ECameraType.END).m_TargetGroup.Targets.Count);
+
+        Assert.True(Platform.Loop.RunUntil(() => GameController.gameState != gameStateList.playing, 200f), "the battle never ended");
+        AssertLive(CameraInfos.ECameraType.END);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void TheCampaignsHomeMenuLooksFlatterAtTheGrid_AndALaunchedCampaignGetsTheUsualView(int width, int height)
+    {
+        var campaign = CampaignDriver.Boot();
+        var screen = UseWindow(width, height);
+        var follower = Platform.Scenes.FindFirst<animCamera>()!;
+        var grid = Grille.Instance!;
+        campaign.RunSeconds(2f);
+        Assert.Equal(follower.m_GauntletN2Angle, follower.m_TiltAngle, 1);
+        var cells = Enumerable.Range(0, grid.CellCount).Where(grid.IsUnlocked).Select(grid.getGroupPositionByID).ToList();
+        AssertOnScreen(cells, screen, "the campaign's home menu");
+
+        campaign.Launch();
+        campaign.TakePerk();
+        Assert.True(campaign.RunUntil(CampaignDriver.LightMenuShown));
+        campaign.RunSeconds(2f);
+        Assert.True(follower.m_TiltAngle > follower.m_GauntletN2Angle + 5f, $"the campaign's menu still looks down at {follower.m_TiltAngle}°");
+        AssertOnScreen(cells, screen, "the campaign's menu");
     }
 
     [Theory]

@@ -88,12 +88,61 @@ public class ZoningTests
         Assert.True(GroundObstaclesManager.IsGroundOstacles());
         Assert.Equal(layout, GroundObstaclesManager.LayoutIndex(level, manager.m_ObstaclesList.Count));
         var decor = Platform.Scenes.FindFirst<DecorGenerator>()!;
-        Assert.Equal(manager.m_ObstaclesList[layout].m_Boxes.Count, decor.m_DecorContainer!.GetComponentsInChildren<GroundObstacle>().Count());
+        var obstacles = decor.m_DecorContainer!.GetComponentsInChildren<GroundObstacle>();
+        Assert.Equal(manager.m_ObstaclesList[layout].m_Boxes.Count, obstacles.Count);
         Assert.True(NavMeshTerrain.UseNavMeshTerrain);
+        // Nothing small pokes out of a pond or a dome.
+        Assert.DoesNotContain(decor.MiscPositions, p => obstacles.Any(o => o.Contains(p)));
+        Assert.DoesNotContain(decor.m_DecorContainer.GetComponentsInChildren<PrimitiveRenderer>(), r => r.Owner.Parent == decor.m_DecorContainer
+            && r.Owner.Name != "GroundPatch" && !r.Owner.Name.StartsWith("Path", StringComparison.Ordinal) && r.Owner.Name != "FieldStripe" && obstacles.Any(o => o.Contains(r.Owner.Position)));
 
         Progression.Level = level + 1;
         Assert.False(GroundObstaclesManager.IsGroundOstacles());
         Assert.Null(manager.Init(decor.m_DecorContainer));
+    }
+
+    [Theory]
+    [InlineData(2)] // a dome of mud
+    [InlineData(4)] // two streams
+    public void OnAnObstacle_ASoldierKeepsItsHeightOnTheTerrain_AndOffThemOnTheLevelField(int level)
+    {
+        var game = HeadlessGame.Boot(Constants.AbTest.c_GroundObstacles, _ => Progression.Level = level);
+        var obstacle = Platform.Scenes.FindFirst<DecorGenerator>()!.m_DecorContainer!.GetComponentsInChildren<GroundObstacle>()[0];
+        var gauge = forceSelector.Instance!;
+        var ui = HeadlessGame.Ui;
+        Assert.True(Platform.Loop.RunUntil(() => !ui.PressButton(UnlockUnitView.c_OkButtonName) && gauge.isPlaying && ui.PressableButtons().Contains(MainMenuView.c_PlayButtonName), 10f));
+        Assert.True(ui.PressButton(MainMenuView.c_PlayButtonName, out var why), why);
+        Assert.True(Platform.Loop.RunUntil(() => GameController.gameState == gameStateList.playing, 3f));
+
+        // The obstacle is moved under a soldier of the charge and the terrain built again from it.
+        var soldiers = LevelManager.playerArmy!.Units.Where(u => u != null).ToList();
+        var climber = soldiers[soldiers.Count / 2];
+        obstacle.Owner.Position = climber.Owner.Position with { Y = 0f };
+        obstacle.Owner.Parent!.Parent!.GetComponent<NavMeshTerrain>()!.Init();
+        game.RunFrames(2);
+        var p = climber.Owner.Position;
+        Assert.Equal(obstacle.HeightAt(p.X, p.Z), p.Y, 2);
+        Assert.True(MathF.Abs(p.Y) > 0.5f * MathF.Abs(obstacle.m_Height), $"the soldier stands at {p} on an obstacle {obstacle.m_Height} high at {obstacle.Owner.Position}");
+        Assert.All(soldiers, u => Assert.Equal(UnitMovement.GroundSampler!.SampleHeight(u.Owner.Position.X, u.Owner.Position.Z), u.Owner.Position.Y, 2));
+    }
+
+    [Fact]
+    public void GroundPatches_LieOnTheField_AndFollowTheGroundsColour()
+    {
+        HeadlessGame.Boot(prepareStore: _ => Progression.Level = 5);
+        var decor = Platform.Scenes.FindFirst<DecorGenerator>()!;
+        var patches = decor.m_DecorContainer!.Children.Where(c => c.Name == "GroundPatch").Select(c => c.GetComponent<PrimitiveRenderer>()!).ToList();
+        Assert.InRange(patches.Count, 3, 12);
+        var grid = Grille.Instance!;
+        Assert.All(patches, p => Assert.True(MathF.Abs(p.Owner.Position.X) < decor.FieldHalfWidth && p.Owner.Position.Z > decor.FieldBack && p.Owner.Position.Z < decor.FieldFront, $"a patch at {p.Owner.Position}"));
+        Assert.DoesNotContain(patches, p => MathF.Abs(p.Owner.Position.X - grid.Position.X) < Grille.caseSize * Grille.resolutionX * 0.5f
+            && MathF.Abs(p.Owner.Position.Z - grid.Position.Z) < Grille.caseSize * Grille.resolutionY * 0.5f);
+        var before = patches.Select(p => p.Colour).ToList();
+        ThemeManager.Instance!.UpdateFloorColor(new Color4(0.2f, 0.3f, 0.4f));
+        var stayed = patches.Where((p, i) => p.Colour == before[i]).ToList();
+        Assert.True(stayed.Count < patches.Count, "no patch followed the ground's colour");
+        // Those that stay are the small ones of bare earth.
+        Assert.All(stayed, p => Assert.True(p.Size.X <= 3f, $"a patch {p.Size} kept its colour"));
     }
 
     [Fact]

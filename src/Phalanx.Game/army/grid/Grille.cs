@@ -50,7 +50,8 @@ public class Grille : SingletonMB<Grille>
 
     PlayerArmy? m_PlayerArmy;
     bool m_IsClicking;
-    bool m_DisableInput;
+    /// <summary>What keeps the pointer off the grid (open screens, a hint, the grid's own switch): it comes back when none does.</summary>
+    readonly HashSet<object> m_InputHolds = new();
     readonly List<SceneObject> m_GridCellsVisual = new();
     int m_LastUnlockedIdClicked = -1;
     AxisBox m_Bounds;
@@ -60,7 +61,7 @@ public class Grille : SingletonMB<Grille>
 
     public AxisBox Bounds => m_Bounds;
     public bool IsClicking => m_IsClicking;
-    public bool InputDisabled => m_DisableInput;
+    public bool InputDisabled => m_InputHolds.Count > 0;
     public int CellCount => resolutionX * resolutionY;
     public IReadOnlyList<SceneObject> GridCellsVisual => m_GridCellsVisual;
 
@@ -242,7 +243,18 @@ public class Grille : SingletonMB<Grille>
 
     public void hideMe() => Owner.SetActive(false);
 
-    public void SetDisableInput(bool disable) => m_DisableInput = disable;
+    public void SetDisableInput(bool disable) => SetDisableInput(this, disable);
+
+    /// <summary>
+    /// <paramref name="holder"/> takes the pointer away from the grid, or gives it back; the grid
+    /// answers the pointer again only once no holder keeps it, so closing one screen does not
+    /// free the grid under another.
+    /// </summary>
+    public void SetDisableInput(object holder, bool disable)
+    {
+        if (disable) m_InputHolds.Add(holder);
+        else m_InputHolds.Remove(holder);
+    }
 
     // ---- pointer ----
 
@@ -271,7 +283,7 @@ public class Grille : SingletonMB<Grille>
 
     protected override void OnFrame()
     {
-        if (m_DisableInput)
+        if (InputDisabled)
         {
             if (m_IsClicking) releaseClick();
             return;

@@ -96,7 +96,7 @@ public class UnitGroup : Component
         if (m_RUnits == null) return;
         foreach (var soldier in m_RUnits)
         {
-            if (soldier == null || soldier.GetComponent<RigidBody>()?.Body is not { } body) continue;
+            if (soldier == null || soldier.Body?.Body is not { } body) continue;
             body.Position = soldier.Position;
             body.Yaw = MathUtil.YawOf(soldier.Rotation) * MathUtil.Deg2Rad;
             body.Velocity = Vector3.Zero;

@@ -275,10 +275,12 @@ public sealed class UnitMovement : Component, IMovement
         m_MovementBehavior?.DoMovement(this);
 
         var ground = GroundSampler;
-        if (ground != null && ground.NearestPoint(Owner.Position, 1f, out var point))
+        if (ground != null)
         {
             var p = Owner.Position;
-            Owner.Position = new Vector3(p.X, point.Y, p.Z);
+            // Written only when the height changes: on level ground nothing is written, and the
+            // body is never moved for a height it does not simulate.
+            if (ground.NearestPoint(p, 1f, out var point) && MathF.Abs(point.Y - p.Y) > 1e-4f) Owner.Position = new Vector3(p.X, point.Y, p.Z);
         }
     }
 

@@ -50,13 +50,8 @@ public static class BattleLevel
     /// <summary>The light haptic pulse of a melee hit (the haptics manager puts its pattern here).</summary>
     public static Action ImpactLight { get => S.ImpactLight ?? DefaultImpactLight; set => S.ImpactLight = value; }
 
-    public const string c_VibrateKey = "switchVibrate";
-
-    // The selection-change pattern, only while vibration is switched on (absent means on).
-    static void DefaultImpactLight()
-    {
-        if (Platform.Store.GetInt(c_VibrateKey, 1) == 1) Platform.Haptics?.Play("selection");
-    }
+    // The selection-change pattern, only while vibration is switched on.
+    static void DefaultImpactLight() => hapticManager.ImpactLight();
 
     /// <summary>The army of an index: 0 the player's, anything else the opponent's.</summary>
     public static BaseArmy? GetArmy(int index) => index == 0 ? PlayerArmy : OpponentArmy;

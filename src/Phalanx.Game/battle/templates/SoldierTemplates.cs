@@ -71,11 +71,12 @@ public static class SoldierTemplates
             LinearDrag = data.m_LinearDrag,
             AngularDrag = c_AngularDrag,
         });
-        var animator = root.AddComponent(new Animator { DefaultState = "idle" });
+        // The soldier's animators time its poses alone (FigureAnimation reads them): a headless run skips them.
+        var animator = root.AddComponent(new Animator { DefaultState = "idle", StepsOnlyWhenDrawn = true });
         animator.DefineState("idle").DefineState("walk");
 
         var parts = SoldierFigure.Build(scenes, root, look, data.m_Scale);
-        var weaponAnimator = parts.Weapon.AddComponent(new Animator { DefaultState = "empty" });
+        var weaponAnimator = parts.Weapon.AddComponent(new Animator { DefaultState = "empty", StepsOnlyWhenDrawn = true });
         weaponAnimator.DefineState("empty").DefineState("attack", 0.5f);
 
         var tuner = AddTuner(root, parts);

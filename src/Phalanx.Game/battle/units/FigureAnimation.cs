@@ -23,6 +23,9 @@ public sealed class FigureAnimation : Component
     bool m_HasRest, m_LegsAtRest = true, m_WeaponAtRest = true;
     bool m_Walking, m_Attacking;
 
+    // Poses only: nothing of the battle reads where a leg or the weapon points.
+    public FigureAnimation() => StepsOnlyWhenDrawn = true;
+
     protected override void OnStarted()
     {
         if (m_Torso != null) m_TorsoRest = m_Torso.LocalPosition;

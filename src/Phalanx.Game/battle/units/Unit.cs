@@ -35,6 +35,7 @@ public class Unit : MappedObject, IDamageable
     public SceneObject? m_WeaponTr;
     public PerkVisualEffect? m_PerkVisualEffect;
     public Animator? m_Animator;
+    RigidBody? m_Body;
     public float m_DefaultHealth = 100f;
     public string fxPerfect = "";
     public string perfectObject = "";
@@ -256,9 +257,12 @@ public class Unit : MappedObject, IDamageable
         StartRoutine(VictoryHop());
     }
 
+    /// <summary>The soldier's body, found once (the grid pins every soldier's body at every step).</summary>
+    public RigidBody? Body => m_Body != null ? m_Body : m_Body = GetComponent<RigidBody>();
+
     IEnumerator VictoryHop()
     {
-        var body = GetComponent<RigidBody>();
+        var body = Body;
         if (body != null) body.CollisionEnabled = false;
         yield return Wait.Seconds(0.5f + Rng.Global.Range(0f, 1f));
         Vector3 p = Owner.Position;

@@ -50,6 +50,7 @@ public sealed class GameSession
     public Action<Popup>? PopupClosed;
     public Action<OrvanePackages.Tech.GamePhase, OrvanePackages.Tech.GamePhase>? GamePhaseChanged;
     public Action? StoreCleared;
+    public Action? FullscreenChoiceChanged;
     public Action<ZoningData>? ZoneCreated;
 
     // ---- grid ----
@@ -95,6 +96,10 @@ public sealed class GameSession
     public bool ApplicationIsQuitting;
 
     internal Dictionary<Type, Component> SceneSingletons => m_SceneSingletons;
+
+    // The singletons a search did not find, with the scene and how far the search went.
+    readonly Dictionary<Type, (SceneManager Scenes, SceneManager.SearchMark Mark)> m_SceneSingletonMisses = new();
+    internal Dictionary<Type, (SceneManager Scenes, SceneManager.SearchMark Mark)> SceneSingletonMisses => m_SceneSingletonMisses;
 
     /// <summary>The session's object of a plain singleton type; a new one is kept before its <paramref name="init"/> runs, so the init may reach it.</summary>
     internal T PlainSingleton<T>(Action<T> init) where T : class, new()

@@ -13,7 +13,7 @@ public class launcher : Component
 {
     public const int c_TargetFrameRate = 60;
     public const string c_SoundKey = "switchSon";
-    public const string c_VibrateKey = "switchVibrate";
+    public const string c_VibrateKey = hapticManager.c_VibrateState;
     public const string c_Theme0UnlockedKey = "theme0Unlocked";
     public const string c_LegacyLevelKey = "level";
 

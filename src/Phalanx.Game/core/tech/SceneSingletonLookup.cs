@@ -17,15 +17,22 @@ internal static class SceneSingletonLookup
         var scenes = Platform.Scenes;
         if (found.TryGetValue(typeof(T), out var kept) && kept.IsAlive && ReferenceEquals(kept.Scenes, scenes))
             return (T)kept;
-        var instance = scenes.FindFirst<T>();
+        // A search that found nothing goes on later from where it stopped: one that is missing
+        // (the battle sandbox has no level manager) walked every component of the scene several
+        // times a second.
+        var misses = GameSession.Current.SceneSingletonMisses;
+        var mark = misses.TryGetValue(typeof(T), out var miss) && ReferenceEquals(miss.Scenes, scenes) ? miss.Mark : default;
+        var instance = scenes.FindFirstSince<T>(ref mark);
         if (instance != null)
         {
             found[typeof(T)] = instance;
+            misses.Remove(typeof(T));
             if (scenes.Count<T>() > 1) Log.Warning(duplicateWarning + typeof(T).Name);
         }
         else
         {
             found.Remove(typeof(T));
+            misses[typeof(T)] = (scenes, mark);
         }
         return instance;
     }

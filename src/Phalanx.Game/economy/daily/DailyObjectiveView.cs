@@ -20,10 +20,16 @@ public class DailyObjectiveView : View<DailyObjectiveView>
     public const float c_RowSpacing = 8f;
     public const float c_ProgressTextSize = 42f;
     /// <summary>The card's top, above the middle of the safe area: just under the level end's gain.</summary>
-    public const float c_CardTop = 191f;
+    public const float c_CardTop = 167f;
     /// <summary>Title and timer above the rows; the OK button and margins below them.</summary>
     public const float c_HeaderHeight = 142f;
     public const float c_FooterHeight = 120f;
+    /// <summary>
+    /// The wheel's level end shows no OK on the card and moves the score counter to the middle,
+    /// with its gain under it: the card drops its footer and starts lower, under both.
+    /// </summary>
+    public const float c_CardTopUnderScore = 130f;
+    public const float c_BareFooterHeight = 16f;
     static readonly Color4 c_TrackColour = new(0.16f, 0.14f, 0.22f, 0.18f);
     static readonly Color4 c_ShownBarColour = new(0.62f, 0.86f, 0.55f, 1f);
     static readonly Color4 c_MovingBarColour = new(0.27f, 0.74f, 0.32f, 1f);
@@ -60,8 +66,10 @@ public class DailyObjectiveView : View<DailyObjectiveView>
         // Tight enough that the card fits between the level end's gain and its buttons, which the
         // banner strip lifts: its top stays under the gain, its bottom clears the buttons.
         float rowsHeight = DailyObjectivesManager.c_RowCount * (c_RowHeight + c_RowSpacing);
-        float cardHeight = rowsHeight + c_HeaderHeight + c_FooterHeight;
-        m_Card = UiKit.Card(safe, "ObjectivesCard", new Vector2(0.5f, 0.5f), new Vector2(0f, c_CardTop - cardHeight * 0.5f), new Vector2(940f, cardHeight));
+        bool withOk = !SuccessView.IsNewLayout;
+        float cardHeight = rowsHeight + c_HeaderHeight + (withOk ? c_FooterHeight : c_BareFooterHeight);
+        float cardTop = withOk ? c_CardTop : c_CardTopUnderScore;
+        m_Card = UiKit.Card(safe, "ObjectivesCard", new Vector2(0.5f, 0.5f), new Vector2(0f, cardTop - cardHeight * 0.5f), new Vector2(940f, cardHeight));
         var face = m_Card.FindChild("Face")!;
         var titleBox = face.Add(new UiElement("TitleBox"));
         titleBox.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(860f, 80f));

@@ -139,7 +139,7 @@ public class CardPackOpeningView : View<CardPackOpeningView>
         m_OpenPackButton?.SetActive(!empty);
         if (m_OpenPackButton != null) m_OpenPackButton.Interactable = false;
         m_OpenPackFlag = false;
-        GridInput.SetDisabled(true);
+        GridInput.SetDisabled(this, true);
         Show();
         StopRoutine(m_Delaying);
         m_Delaying = empty ? null : StartRoutine(Delay());
@@ -207,8 +207,8 @@ public class CardPackOpeningView : View<CardPackOpeningView>
         StopRoutine(m_Delaying);
         m_Delaying = null;
         base.Hide();
-        // The buy hint keeps the grid for itself until the first purchase.
-        GridInput.SetDisabled(MainMenuView.Instance?.Tuto is { ActiveSelf: true });
+        // The buy hint, when up, keeps the grid for itself until the first purchase.
+        GridInput.SetDisabled(this, false);
         Scenes.FindFirst<PlayerArmy>()?.ClaimQueuedGains();
         MainMenuView.Instance?.Show();
     }

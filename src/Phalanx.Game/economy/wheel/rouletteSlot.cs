@@ -16,8 +16,15 @@ public class rouletteSlot : Component
     public const float c_SettleSeconds = 0.1f;
     public const int c_FirstStopCase = 20;
     public const int c_LastStopCase = 39;
-    /// <summary>Symbols further than this from the window's centre are not drawn.</summary>
-    public const float c_VisibleHalfHeight = 150f;
+    /// <summary>Half the height of the window the symbols scroll behind.</summary>
+    public const float c_WindowHalfHeight = 150f;
+    /// <summary>
+    /// Symbols further than this from the window's centre are not drawn: one that reached past the
+    /// window would be drawn over the machine's frame, as nothing clips it.
+    /// </summary>
+    public const float c_VisibleHalfHeight = c_WindowHalfHeight - c_CaseHeight * 0.5f;
+    /// <summary>Distance over which a symbol fades from full to nothing, from the window's centre row outwards.</summary>
+    const float c_FadeLength = 100f;
 
     /// <summary>The window the column scrolls behind.</summary>
     public UiElement? m_Window;
@@ -98,7 +105,8 @@ public class rouletteSlot : Component
     /// <summary>The symbol shown in the window once the reel has stopped.</summary>
     public int ShownSymbol => StopCase >= 0 && StopCase < rouletteCaseList.Count ? rouletteCaseList[StopCase].CaseType : -1;
 
-    protected override void OnFrame() => UpdateVisibility();
+    // After the frame's tweens have moved the column, so what is drawn is what was checked.
+    protected override void OnLateFrame() => UpdateVisibility();
 
     void UpdateVisibility()
     {
@@ -110,9 +118,9 @@ public class rouletteSlot : Component
             if (root == null) continue;
             float y = scroll + c_CaseHeight * k;
             float distance = MathF.Abs(y);
-            bool visible = distance < c_VisibleHalfHeight;
+            bool visible = distance <= c_VisibleHalfHeight + 0.01f;
             root.SetActive(visible);
-            if (visible) root.Alpha = 1f - MathF.Max(0f, distance - c_CaseHeight * 0.5f) / (c_VisibleHalfHeight - c_CaseHeight * 0.5f);
+            if (visible) root.Alpha = 1f - MathF.Max(0f, distance - c_CaseHeight * 0.5f) / c_FadeLength;
         }
     }
 }

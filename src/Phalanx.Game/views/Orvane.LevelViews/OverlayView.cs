@@ -15,7 +15,7 @@ public abstract class OverlayView<T> : View<T> where T : OverlayView<T>
 
     public override void Show()
     {
-        GridInput.SetDisabled(true);
+        GridInput.SetDisabled(this, true);
         base.Show();
         m_InnerObject?.SetActive(false);
         StopRoutine(m_ShowContent);
@@ -29,7 +29,7 @@ public abstract class OverlayView<T> : View<T> where T : OverlayView<T>
         m_ShowContent = null;
         m_InnerObject?.SetActive(false);
         base.Hide();
-        GridInput.SetDisabled(false);
+        GridInput.SetDisabled(this, false);
     }
 
     IEnumerator ShowContentAfterFade()

@@ -21,8 +21,8 @@ public class LightMenuView : View<LightMenuView>
     {
         var safe = root.Add(new UiElement("Safe") { AnchorFrame = UiAnchorFrame.SafeArea });
         safe.Stretch();
-        m_PlayButton = UiKit.Button(safe, MainMenuView.c_PlayButtonName, Texts.Get("UI_Fight", "FIGHT!"), new Vector2(0.5f, 0f), new Vector2(0f, 120f),
-            new Vector2(620f, 250f), UiKit.PlayGreen, UiKit.PlayGreenDark, 104f);
+        m_PlayButton = UiKit.Button(safe, MainMenuView.c_PlayButtonName, Texts.Get("UI_Fight", "FIGHT!"), new Vector2(0.5f, 0f), new Vector2(0f, UiKit.BottomRowY),
+            UiKit.PlayButtonSize, UiKit.PlayGreen, UiKit.PlayGreenDark, 104f);
 
         var home = UiKit.Button(safe, c_HomeButtonName, "", new Vector2(0f, 1f), new Vector2(40f, -330f), new Vector2(150f, 150f),
             UiKit.NeutralButton, UiKit.NeutralButtonDark);
@@ -52,12 +52,13 @@ public class LightMenuView : View<LightMenuView>
         }
         var safe = Group.FindChild("Safe")!;
         var holder = Scenes.Create("MercenaryButton", Owner);
-        var button = UiKit.Button(safe, MercenaryButton.c_ButtonName, Texts.Get("UI_Mercenaries", "Mercenaries"), new Vector2(1f, 0f), new Vector2(-30f, 380f),
-            new Vector2(320f, 150f), UiKit.Gold, UiKit.GoldDark, 50f, UiKit.Ink);
-        button.Pivot = new Vector2(1f, 0f);
+        // Beside the fight button on the bottom row, where the menu's cell purchase stands: clear of the grid.
+        var size = UpgradeButtonsPanel.c_ButtonSize;
+        var button = UiKit.Button(safe, MercenaryButton.c_ButtonName, Texts.Get("UI_Mercenaries", "Mercenaries"), new Vector2(0.5f, 0f),
+            new Vector2(UpgradeButtonsPanel.c_ButtonX, UpgradeButtonsPanel.c_ButtonY), size, UiKit.Gold, UiKit.GoldDark, UpgradeButtonsPanel.c_TitleSize, UiKit.Ink);
         var label = UiKit.TextOf(button)!;
-        label.Stretch(left: 96f, right: 14f);
-        UiKit.AdvertIcon(button.FindChild("Face")!, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(72f, 72f));
+        label.Stretch(left: UpgradeButtonsPanel.c_TitleInset, right: UpgradeButtonsPanel.c_TitleInset, bottom: size.Y * 0.5f + 6f, top: 20f);
+        UiKit.AdvertIcon(button.FindChild("Face")!, new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(80f, 80f));
         button.OwnerObject = holder;
         m_MercenaryButton = holder.AddComponent(new MercenaryButton { m_Button = button, m_TextKey = "UI_Mercenaries", m_Source = EButtonSource.MAIN_MENU });
         holder.SetActive(false);

@@ -14,9 +14,9 @@ public class UpgradeButtonsPanel : Component
     public const string c_CellButtonName = "BuyCellButton";
     public const string c_PriceTextSuffix = "Price";
     public const string c_TitleSuffix = "Title";
-    public static readonly Vector2 c_ButtonSize = new(206f, 250f);
-    // Level with the play button (620 wide, its bottom 120 up), 12 units from its sides.
-    public const float c_ButtonY = 120f;
+    public static readonly Vector2 c_ButtonSize = new(206f, UiKit.PlayButtonSize.Y);
+    // Level with the play button (620 wide, on the bottom row), 12 units from its sides.
+    public const float c_ButtonY = UiKit.BottomRowY;
     public const float c_ButtonX = 310f + 12f + 103f;
 
     /// <summary>Inset of the title from the button's sides: inside the face's shine, with a margin.</summary>

@@ -51,7 +51,8 @@ public partial class SuccessView
         l.Shine = Shine(panel, new Vector2(0.5f, 0.81f));
         Banner(panel, l, new Vector2(0.5f, 0.81f));
 
-        var gain = UiKit.Pill(panel, "GainUX", new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(360f, 80f));
+        // Under the score counter, which this layout brings to the middle, and above the objectives card.
+        var gain = UiKit.Pill(panel, "GainUX", new Vector2(0.5f, 0.5f), new Vector2(0f, 190f), new Vector2(360f, 80f));
         l.GainText = UiKit.Label(gain, "GainTextUX", "", 54f, UiKit.Gold);
         l.GainText.Stretch(left: 24f, right: 24f);
 

@@ -59,7 +59,7 @@ public class PerkSelectionView : View<PerkSelectionView>
             AfterChoice();
             return;
         }
-        GridInput.SetDisabled(true);
+        GridInput.SetDisabled(this, true);
         base.Show();
         for (int i = 0; i < m_Buttons.Count; i++)
         {
@@ -75,7 +75,7 @@ public class PerkSelectionView : View<PerkSelectionView>
         if (!IsVisible) return;
         base.Hide();
         AfterChoice();
-        GridInput.SetDisabled(false);
+        GridInput.SetDisabled(this, false);
     }
 
     /// <summary>Back to the between-battle menu and its path.</summary>

@@ -53,7 +53,7 @@ public class PopupView : View<PopupView>
             return;
         }
         m_Background?.SetActive(showBackground);
-        GridInput.SetDisabled(true);
+        GridInput.SetDisabled(this, true);
         m_CurrentPopup = popup;
         Show();
         m_Opening = StartRoutine(OpenAfterFade(popup));
@@ -75,7 +75,7 @@ public class PopupView : View<PopupView>
         m_CurrentPopup = null;
         if (current != null) current.Close();
         base.Hide();
-        GridInput.SetDisabled(false);
+        GridInput.SetDisabled(this, false);
     }
 
     void OnPopupClosed(Popup popup)

@@ -15,8 +15,8 @@ public class MainMenuView : View<MainMenuView>
 {
     public const string c_PlayButtonName = "Play";
     public const string c_CampaignButtonName = "GoToCampaign";
-    const float c_BuyHintY = 420f;
-    const float c_BuyHintOverLabelY = 510f;
+    const float c_BuyHintY = UiKit.BottomRowY + 300f;
+    const float c_BuyHintOverLabelY = UiKit.BottomRowY + 390f;
     public const string c_PrestigeButtonName = "Prestige";
     public const string c_SellButtonName = "SellUnit";
     public const string c_SettingsButtonName = "MenuSettings";
@@ -46,16 +46,16 @@ public class MainMenuView : View<MainMenuView>
         var safe = root.Add(new UiElement("Safe") { AnchorFrame = UiAnchorFrame.SafeArea });
         safe.Stretch();
 
-        m_PlayButton = UiKit.Button(safe, c_PlayButtonName, Texts.Get("UI_Play", "PLAY"), new Vector2(0.5f, 0f), new Vector2(0f, 120f),
-            new Vector2(620f, 250f), UiKit.PlayGreen, UiKit.PlayGreenDark, 104f);
+        m_PlayButton = UiKit.Button(safe, c_PlayButtonName, Texts.Get("UI_Play", "PLAY"), new Vector2(0.5f, 0f), new Vector2(0f, UiKit.BottomRowY),
+            UiKit.PlayButtonSize, UiKit.PlayGreen, UiKit.PlayGreenDark, 104f);
         BuildGaugeOnButton(m_PlayButton);
 
         m_GoToCampaignButton = UiKit.Button(safe, c_CampaignButtonName, Texts.Get("UI_Campaign", "CAMPAIGN"), new Vector2(0.5f, 0f),
-            new Vector2(0f, 120f), new Vector2(620f, 220f), UiKit.CampaignBlue, UiKit.CampaignBlueDark);
+            new Vector2(0f, UiKit.BottomRowY), new Vector2(620f, 220f), UiKit.CampaignBlue, UiKit.CampaignBlueDark);
         m_GoToCampaignButton.Clicked += GoToCampaignButton;
         m_GoToCampaignButton.SetActive(false);
 
-        var campaignLabel = UiKit.Pill(safe, "CampaignLabel", new Vector2(0.5f, 0f), new Vector2(0f, 370f), new Vector2(420f, 100f));
+        var campaignLabel = UiKit.Pill(safe, "CampaignLabel", new Vector2(0.5f, 0f), new Vector2(0f, UiKit.BottomRowY + 250f), new Vector2(420f, 100f));
         var campaignTitle = UiKit.Label(campaignLabel, "CampaignTitle", Texts.Get("UI_Campaign", "CAMPAIGN"), 40f, UiKit.Gold);
         campaignTitle.Stretch(left: 30f, right: 200f);
         m_CampaignLevel = UiKit.Label(campaignLabel, "CampaignLevel", "1", 60f);
@@ -106,7 +106,7 @@ public class MainMenuView : View<MainMenuView>
 
     void BuildSellButton(UiElement safe)
     {
-        m_ButtonSellUnit = UiKit.Button(safe, c_SellButtonName, "", new Vector2(0.5f, 0f), new Vector2(0f, 120f),
+        m_ButtonSellUnit = UiKit.Button(safe, c_SellButtonName, "", new Vector2(0.5f, 0f), new Vector2(0f, UiKit.BottomRowY),
             new Vector2(560f, 220f), UiKit.SellRed, UiKit.SellRedDark);
         m_SellUnitRecttransform = m_ButtonSellUnit;
         m_TextPriceSell = UiKit.TextOf(m_ButtonSellUnit);
@@ -198,7 +198,8 @@ public class MainMenuView : View<MainMenuView>
 
     public void ShowTuto(bool on)
     {
-        GridInput.SetDisabled(on);
+        // The hint's own hold, apart from the screens opened over it.
+        GridInput.SetDisabled(this, on);
         m_Tuto?.SetActive(on);
     }
 

@@ -15,7 +15,7 @@ public class TutorialView : View<TutorialView>
         var safe = root.Add(new UiElement("Safe") { AnchorFrame = UiAnchorFrame.SafeArea });
         safe.Stretch();
         // In the play button's place, which the lesson hides: the purchase buttons beside it stay in reach.
-        m_Object = UiKit.Card(safe, "MergeHint", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(620f, 250f), UiKit.Cream);
+        m_Object = UiKit.Card(safe, "MergeHint", new Vector2(0.5f, 0f), new Vector2(0f, UiKit.BottomRowY), UiKit.PlayButtonSize, UiKit.Cream);
         var text = UiKit.Label(m_Object.FindChild("Face")!, "MergeHintText", Texts.Get(c_MergeHintKey, c_MergeHintFallback), UiKit.BodySize + 4f, UiKit.Ink);
         text.Wrap = true;
         text.Stretch(left: 30f, right: 30f, top: 16f, bottom: 16f);

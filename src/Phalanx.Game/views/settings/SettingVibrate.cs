@@ -15,8 +15,7 @@ public class SettingVibrate : SettingBtn
 
     public override void OnButtonPressed()
     {
-        bool wasOn = Platform.Store.GetInt(hapticManager.c_VibrateState, 1) == 1;
-        Platform.Store.SetInt(hapticManager.c_VibrateState, wasOn ? 0 : 1);
+        hapticManager.CanVibrate = !hapticManager.CanVibrate;
         RefreshState();
         hapticManager.ImpactLight();
         SoundManager.Instance?.playMenu();

@@ -59,6 +59,9 @@ public class SettingsView : OverlayView<SettingsView>
         m_Back.Clicked += Hide;
     }
 
+    const float c_IconLeft = 90f;
+    const float c_IconSize = 110f;
+
     static (UiButton, UiImage) Row(UiElement face, string name, string sprite, ref float y)
     {
         var button = UiKit.Button(face, name, "", new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(760f, 150f),
@@ -66,8 +69,9 @@ public class SettingsView : OverlayView<SettingsView>
         button.Pivot = new Vector2(0.5f, 1f);
         var buttonFace = button.FindChild("Face")!;
         var icon = buttonFace.Add(new UiImage(name + "Icon") { Sprite = sprite, CatchesPointer = false });
-        icon.Place(new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(110f, 110f));
-        UiKit.TextOf(button)!.Stretch(left: 170f, right: 30f);
+        icon.Place(new Vector2(0f, 0.5f), new Vector2(c_IconLeft, 0f), new Vector2(c_IconSize, c_IconSize));
+        // The words start a clear gap after the icon; a long one shrinks rather than touch it.
+        UiKit.TextOf(button)!.Stretch(left: c_IconLeft + c_IconSize + 30f, right: 30f);
         y -= 175f;
         return (button, icon);
     }

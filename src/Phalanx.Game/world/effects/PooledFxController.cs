@@ -7,7 +7,8 @@ using Phalanx.Engine.Tweening;
 
 /// <summary>
 /// The short-lived feedback drawn from pools rather than built each time: the coins rising where
-/// an opponent fell, and, in the visual cohort, a puff where any soldier dies. The copies hand
+/// an opponent fell, the coins a sold group brought, and, in the visual cohort, a puff where any
+/// soldier dies. The copies hand
 /// themselves back to their pool after a moment.
 /// </summary>
 public class PooledFxController : Component
@@ -17,6 +18,7 @@ public class PooledFxController : Component
     public const string c_DieFxPoolName = "DieFx";
     public const string c_ScoreAddTemplate = "ScoreAddFx";
     public const string c_DieFxTemplate = "DieFx";
+    public const string c_SellFxTemplate = "FxSell";
     public const int c_PoolSize = 10;
     public const float c_ScoreAddSeconds = 1f;
     public const float c_DieFxSeconds = 0.6f;
@@ -24,6 +26,7 @@ public class PooledFxController : Component
 
     GameController.ScoreAddHandler? m_ScoreHook;
     Action<Unit>? m_DieHook;
+    Action<UnitGroup, int, bool>? m_SoldHook;
     GameController? m_Controller;
 
     protected override void OnStarted()
@@ -32,7 +35,10 @@ public class PooledFxController : Component
         if (pools == null) return;
         RegisterTemplates();
         pools.CreatePool(c_ScoreAddPoolName, c_ScoreAddTemplate, c_PoolSize, false);
+        pools.CreatePool(c_SellFxPoolName, c_SellFxTemplate, c_PoolSize, false);
         pools.CreatePool(c_DieFxPoolName, c_DieFxTemplate, c_PoolSize, false);
+        m_SoldHook = OnUnitGroupSold;
+        UnitGroup.OnSold += m_SoldHook;
         m_Controller = GameController.Instance;
         if (m_Controller != null)
         {
@@ -50,6 +56,7 @@ public class PooledFxController : Component
     {
         if (m_Controller != null && m_ScoreHook != null) m_Controller.OnScoreAdd -= m_ScoreHook;
         if (m_DieHook != null) GameSession.Current.UnitDied -= m_DieHook;
+        if (m_SoldHook != null) UnitGroup.OnSold -= m_SoldHook;
     }
 
     void OnScoreAdd(ref Vector3 position, int score)
@@ -59,6 +66,15 @@ public class PooledFxController : Component
         copy.Position = position;
         copy.Rotation = Quaternion.Identity;
         copy.GetComponent<ScoreAddDisplay>()?.Init(score);
+    }
+
+    public void OnUnitGroupSold(UnitGroup group, int price, bool showPrice)
+    {
+        var copy = PoolManager.Instance?.GetInstance(c_SellFxPoolName);
+        if (copy == null) return;
+        copy.Position = group.Position;
+        copy.Rotation = Quaternion.Identity;
+        copy.GetComponent<FxSell>()?.Init(price, showPrice);
     }
 
     public void OnUnitDie(Unit soldier)
@@ -78,6 +94,14 @@ public class PooledFxController : Component
                 var root = scenes.Create(c_ScoreAddTemplate);
                 root.AddComponent<ScoreAddDisplay>();
                 root.AddComponent(new PooledObjectAutoFree { m_PoolName = c_ScoreAddPoolName, m_Delay = c_ScoreAddSeconds });
+                return root;
+            });
+        if (!templates.Has(c_SellFxTemplate))
+            templates.Register(c_SellFxTemplate, scenes =>
+            {
+                var root = scenes.Create(c_SellFxTemplate);
+                root.AddComponent<FxSell>();
+                root.AddComponent(new PooledObjectAutoFree { m_PoolName = c_SellFxPoolName, m_Delay = FxSell.c_RiseSeconds });
                 return root;
             });
         if (!templates.Has(c_DieFxTemplate))

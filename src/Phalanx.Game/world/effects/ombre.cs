@@ -13,12 +13,12 @@ public class ombre : Component
         if (N_ombre != null && Constants.AbTest.IsSetTo(Constants.AbTest.c_VisualRevamp)) N_ombre.SetActive(false);
     }
 
+    // One placement a frame: straight under the parent, on the ground; nothing while switched off.
     protected override void OnLateFrame()
     {
-        if (N_ombre == null) return;
+        if (N_ombre == null || !N_ombre.ActiveSelf) return;
         N_ombre.Rotation = Quaternion.Identity;
-        var p = N_ombre.Position;
-        N_ombre.Position = new Vector3(p.X, 0f, p.Z);
-        N_ombre.LocalPosition = new Vector3(0f, N_ombre.LocalPosition.Y, 0f);
+        var above = N_ombre.Parent?.Position ?? N_ombre.Position;
+        N_ombre.Position = new Vector3(above.X, 0f, above.Z);
     }
 }

@@ -25,6 +25,11 @@ public class DecorGenerator : Component
     /// <summary>How far past the decor width the props of a random placement spread.</summary>
     public const float c_PropBand = 20f;
     const float c_PropSpacing = 3.5f;
+    const int c_MinPatches = 8;
+    const int c_MaxPatches = 12;
+    /// <summary>Shades of the ground's colour for the field's patches.</summary>
+    const float c_LushPatch = 1.14f;
+    const float c_WornPatch = 1.36f;
     const float c_BackdropSpacing = 4.2f;
 
     public ZoningData? m_CurrentZoningData;
@@ -45,6 +50,7 @@ public class DecorGenerator : Component
     /// <summary>The ground positions of the props of the last build (the row at the far end included).</summary>
     public List<Vector3> PropPositions { get; } = new();
     public List<Vector3> MiscPositions { get; } = new();
+    readonly List<SceneObject> m_Misc = new();
 
     /// <summary>Takes the catalogue's placement patterns.</summary>
     public void UseCatalogue(ZoningCatalogue catalogue)
@@ -93,8 +99,10 @@ public class DecorGenerator : Component
         BuildMisc(m_DecorContainer, zone, rng, foliage);
         if (floor != null) ThemeManager.Instance?.UpdateFloorColor(floor);
         ApplyLight(m_DecorContainer, zone, background);
-        GroundObstaclesManager.Instance?.Init(m_DecorContainer);
+        ClearMiscOffObstacles(GroundObstaclesManager.Instance?.Init(m_DecorContainer));
         if (Constants.AbTest.IsSetTo(Constants.AbTest.c_GroundObstacles)) m_DecorContainer.AddComponent<NavMeshTerrain>().Init();
+        // Last, so the props and small objects above keep the places this seed always gave them.
+        BuildPatches(m_DecorContainer, floor, background, rng);
     }
 
     public void ClearDecor()
@@ -104,6 +112,7 @@ public class DecorGenerator : Component
         m_DecorContainer = null;
         PropPositions.Clear();
         MiscPositions.Clear();
+        m_Misc.Clear();
         Scenes.FindFirst<Floor>()?.ClearField();
     }
 
@@ -231,15 +240,63 @@ public class DecorGenerator : Component
         {
             string kind = zone.GetRandomMisc(rng);
             var spot = new Vector3(Side(rng) * rng.Range(7, 20), 0f, Side(rng) * rng.Range(7, 20));
-            Place(parent, kind, spot, rng, foliage, MiscPositions);
+            if (Place(parent, kind, spot, rng, foliage, MiscPositions) is { } o) m_Misc.Add(o);
         }
     }
 
-    void Place(SceneObject parent, string kindName, Vector3 spot, Rng rng, Color4[] foliage, List<Vector3> positions)
+    /// <summary>
+    /// Worn and lush patches on the field, so the ground under a fight reads as a place rather than
+    /// a striped board: ellipses a shade darker or lighter than the ground (they follow its colour),
+    /// and a few of bare earth between the ground's and the path's colours.
+    /// </summary>
+    void BuildPatches(SceneObject parent, Floor? floor, ZoneBackground? background, Rng rng)
     {
-        if (!Enum.TryParse<DecorProps.Kind>(kindName, ignoreCase: true, out var kind)) return;
+        int count = rng.Range(c_MinPatches, c_MaxPatches + 1);
+        var earth = ColorText.TryParse(background?.m_Path, out var p) ? p : WorldLook.Path;
+        float reachX = MathF.Max(1f, FieldHalfWidth - 3f);
+        var grid = Grille.Instance;
+        for (int i = 0; i < count; i++)
+        {
+            var at = new Vector3(rng.Range(-reachX, reachX), c_FieldHeight + 0.012f + i * 0.0004f, rng.Range(FieldBack + 3f, FieldFront - 3f));
+            float yaw = rng.Range(0f, 180f);
+            bool bare = i % 4 == 3;
+            var size = bare ? new Vector3(rng.Range(1.5f, 3f), 0.01f, rng.Range(1f, 2f)) : new Vector3(rng.Range(3f, 7f), 0.01f, rng.Range(2f, 4.5f));
+            // The grid's own plane stays clean round the cells.
+            if (grid != null && MathF.Abs(at.X - grid.Position.X) < Grille.caseSize * Grille.resolutionX * 0.5f + size.X * 0.5f
+                && MathF.Abs(at.Z - grid.Position.Z) < Grille.caseSize * Grille.resolutionY * 0.5f + size.X * 0.5f) continue;
+            var o = parent.Scenes.Create("GroundPatch", parent);
+            o.Position = at;
+            o.Rotation = MathUtil.Yaw(yaw);
+            var look = o.AddComponent<PrimitiveRenderer>();
+            look.Shape = PrimitiveShape.Cylinder;
+            look.Size = size;
+            // Half way between the field and the path: bare, not a hole.
+            if (bare) look.Colour = Color4.Lerp(floor != null ? Shade(floor.Colour, WorldLook.c_DarkStripe) : WorldLook.FieldLight, earth, 0.5f);
+            else if (floor != null) floor.AddStripe(look, i % 2 == 0 ? c_LushPatch : c_WornPatch);
+            else look.Colour = WorldLook.FieldLight;
+        }
+    }
+
+    SceneObject? Place(SceneObject parent, string kindName, Vector3 spot, Rng rng, Color4[] foliage, List<Vector3> positions)
+    {
+        if (!Enum.TryParse<DecorProps.Kind>(kindName, ignoreCase: true, out var kind)) return null;
         positions.Add(spot);
-        DecorProps.Build(Scenes, parent, kind, spot, rng.Range(0f, 360f), rng.Range(0.8f, 1.35f), rng, foliage);
+        return DecorProps.Build(Scenes, parent, kind, spot, rng.Range(0f, 360f), rng.Range(0.8f, 1.35f), rng, foliage);
+    }
+
+    /// <summary>Small objects under a ground obstacle would poke out of its water or its dome: they go.</summary>
+    void ClearMiscOffObstacles(SceneObject? obstacles)
+    {
+        if (obstacles == null) return;
+        var boxes = obstacles.GetComponentsInChildren<GroundObstacle>();
+        for (int i = m_Misc.Count - 1; i >= 0; i--)
+        {
+            var o = m_Misc[i];
+            if (!boxes.Any(b => b.Contains(o.Position))) continue;
+            MiscPositions.Remove(o.Position);
+            o.Destroy();
+            m_Misc.RemoveAt(i);
+        }
     }
 
     /// <summary>The background's sky behind the scenery; dark zones dim the ambient light, bright ones lift it.</summary>
@@ -285,6 +342,8 @@ public class DecorGenerator : Component
             if (ColorText.TryParse(text, out var c)) colours.Add(c);
         return colours.Count > 0 ? colours.ToArray() : WorldLook.Leaves;
     }
+
+    static Color4 Shade(Color4 c, float k) => new(MathF.Min(1f, c.R * k), MathF.Min(1f, c.G * k), MathF.Min(1f, c.B * k), c.A);
 
     static PrimitiveRenderer Flat(SceneObject parent, string name, Vector3 centre, Vector2 size, Color4 colour)
     {

@@ -13,6 +13,17 @@ public class GroundObstacle : Component
     public float m_CoefForce = c_DefaultCoefForce;
     /// <summary>The box's size on the ground, metres (x and z).</summary>
     public Vector3 m_Size = new(4f, 0.4f, 4f);
+    /// <summary>The rise of its middle above the field (negative: a dip); the ground over the box is a dome of that height.</summary>
+    public float m_Height;
+
+    /// <summary>The obstacle's own rise at (x, z): the dome spanning the box's ellipse, 0 outside it.</summary>
+    public float HeightAt(float x, float z)
+    {
+        var c = Owner.Position;
+        float u = 2f * (x - c.X) / m_Size.X, v = 2f * (z - c.Z) / m_Size.Z;
+        float q = 1f - u * u - v * v;
+        return q > 0f ? m_Height * MathF.Sqrt(q) : 0f;
+    }
 
     public bool Contains(Vector3 p)
     {

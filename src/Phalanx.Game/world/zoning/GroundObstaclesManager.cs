@@ -33,24 +33,49 @@ public class GroundObstaclesManager : SingletonMB<GroundObstaclesManager>
         {
             var o = Scenes.Create("GroundObstacle", root);
             o.Position = box.m_Position;
-            var look = o.AddComponent<PrimitiveRenderer>();
-            look.Shape = PrimitiveShape.Plane;
-            look.Size = new Vector3(box.m_Size.X, 1f, box.m_Size.Z);
-            look.LocalOffset = new Vector3(0f, 0.02f, 0f);
-            look.Colour = box.m_Kind switch
-            {
-                "water" => new Color4(0.25f, 0.45f, 0.65f),
-                "rocks" => new Color4(0.50f, 0.49f, 0.47f),
-                _ => new Color4(0.38f, 0.29f, 0.20f),
-            };
+            Draw(o, box);
             o.AddComponent(new GroundObstacle
             {
                 m_Size = box.m_Size,
+                m_Height = box.m_Height,
                 m_AffectSoldatMovement = box.m_AffectSoldatMovement,
                 m_ForceDirection = box.m_ForceDirection,
                 m_CoefForce = box.m_CoefForce,
             });
         }
         return root;
+    }
+
+    /// <summary>
+    /// A dome the soldiers climb (its visible top is the terrain's height) or, for a dip, the
+    /// water over it that they wade through; a rim of the field's earth round either.
+    /// </summary>
+    static void Draw(SceneObject o, GroundObstacleBox box)
+    {
+        var (top, rim) = box.m_Kind switch
+        {
+            "water" => (new Color4(0.27f, 0.48f, 0.66f), new Color4(0.40f, 0.36f, 0.26f)),
+            "rocks" => (new Color4(0.52f, 0.50f, 0.47f), new Color4(0.40f, 0.38f, 0.35f)),
+            _ => (new Color4(0.42f, 0.31f, 0.20f), new Color4(0.33f, 0.25f, 0.17f)),
+        };
+        var size = new Vector3(box.m_Size.X, 1f, box.m_Size.Z);
+        o.AddComponent(new PrimitiveRenderer { Shape = PrimitiveShape.Sphere, Size = size * new Vector3(1.08f, 0.06f, 1.08f), Colour = rim });
+        if (box.m_Height > 0f)
+        {
+            o.AddComponent(new PrimitiveRenderer { Shape = PrimitiveShape.Sphere, Size = new Vector3(box.m_Size.X, 2f * box.m_Height, box.m_Size.Z), Colour = top });
+            if (box.m_Kind == "rocks")
+                foreach (var (x, z, r) in new[] { (-0.22f, 0.1f, 0.5f), (0.18f, -0.2f, 0.4f), (0.05f, 0.28f, 0.35f) })
+                    o.AddComponent(new PrimitiveRenderer
+                    {
+                        Shape = PrimitiveShape.Sphere,
+                        Size = new Vector3(r, r * 0.7f, r) * MathF.Min(box.m_Size.X, box.m_Size.Z) * 0.45f,
+                        LocalOffset = new Vector3(x * box.m_Size.X, box.m_Height * 0.8f, z * box.m_Size.Z),
+                        Colour = rim,
+                    });
+        }
+        else
+        {
+            o.AddComponent(new PrimitiveRenderer { Shape = PrimitiveShape.Sphere, Size = size * new Vector3(1f, 0.09f, 1f), LocalOffset = new Vector3(0f, 0.01f, 0f), Colour = top });
+        }
     }
 }
