@@ -7,16 +7,21 @@ namespace Phalanx.Desktop.Tests;
 public class SoldierSizeWindowTests(LevelTenSave save) : IClassFixture<LevelTenSave>
 {
     [XvfbTheory]
-    [InlineData(540, 960)]
-    [InlineData(1000, 700)]
-    [InlineData(1280, 720)]
-    public void As_a_level_10_battle_starts_its_soldiers_stand_at_least_20_pixels_tall_with_both_armies_in_the_window(int width, int height)
+    [InlineData(540, 960, null)]
+    [InlineData(1000, 700, null)]
+    [InlineData(1280, 720, null)]
+    // The visual cohort's camera rig frames the fight itself.
+    [InlineData(540, 960, "AB_VisualRevamp")]
+    [InlineData(1280, 720, "AB_VisualRevamp")]
+    public void As_a_level_10_battle_starts_its_soldiers_stand_at_least_20_pixels_tall_with_both_armies_in_the_window(int width, int height, string? cohort)
     {
         using var dir = new TempFolder();
         save.CopyTo(dir.File("data"));
         string png = dir.File("start.png");
 
-        var run = PhalanxProcess.Run(new[] { "screenshot", "--at", "start", "--size", $"{width}x{height}", "--out", png, "--data-dir", dir.File("data") }, underXvfb: true);
+        string[] args = { "screenshot", "--at", "start", "--size", $"{width}x{height}", "--out", png, "--data-dir", dir.File("data") };
+        if (cohort != null) args = args.Concat(new[] { "--cohort", cohort }).ToArray();
+        var run = PhalanxProcess.Run(args, underXvfb: true);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
         Assert.True(File.Exists(png));

@@ -34,6 +34,9 @@ public sealed class SceneManager
     int m_ComponentSweeps;
     string? m_PendingLoad;
     Rendering.RenderRegistry? m_Render;
+    // Whether the step lists hold the components that only shape the picture: a scene that is
+    // not drawn leaves them out (two animators a soldier, visited for nothing every frame).
+    bool m_ListsDrawn = true;
 
     public SceneManager(GameLoop loop) => Loop = loop;
 
@@ -179,9 +182,8 @@ public sealed class SceneManager
     {
         ComponentTraits.Fill(c);
         m_Components.Add(c);
-        if (c.WantsPhysics) m_PhysicsComponents.Add(c);
-        if (c.WantsFrame) m_FrameComponents.Add(c);
-        if (c.WantsLate) m_LateComponents.Add(c);
+        // Added as the lists stand; the next step refills them if the drawn state changed since.
+        if (m_ListsDrawn || !c.StepsOnlyWhenDrawn) AddToStepLists(c);
         RefreshComponent(c);
     }
 
@@ -242,6 +244,26 @@ public sealed class SceneManager
         }
     }
 
+    bool Drawn => (m_Render ??= Rendering.RenderRegistry.Of(this)).Drawn;
+
+    void AddToStepLists(Component c)
+    {
+        if (c.WantsPhysics) m_PhysicsComponents.Add(c);
+        if (c.WantsFrame) m_FrameComponents.Add(c);
+        if (c.WantsLate) m_LateComponents.Add(c);
+    }
+
+    // The lists again from every component, in the order they were added, for the scene's drawn state.
+    void RebuildStepLists()
+    {
+        m_ListsDrawn = Drawn;
+        m_PhysicsComponents.Clear();
+        m_FrameComponents.Clear();
+        m_LateComponents.Clear();
+        foreach (var c in m_Components)
+            if (c.IsAlive && (m_ListsDrawn || !c.StepsOnlyWhenDrawn)) AddToStepLists(c);
+    }
+
     // A per-frame step calls each component directly inside one guarded loop, which goes on
     // after the failing component: a guarded call per component was a tenth of a battle's frame.
     internal void Run(LoopStep step)
@@ -252,8 +274,10 @@ public sealed class SceneManager
             LoopStep.Frame => m_FrameComponents,
             _ => m_LateComponents,
         };
+        bool drawn = Drawn;
+        // Refilled in place: the list in hand is the one to walk.
+        if (drawn != m_ListsDrawn) RebuildStepLists();
         int n = list.Count;
-        bool drawn = (m_Render ??= Rendering.RenderRegistry.Of(this)).Drawn;
         for (int i = 0; i < n; i++)
         {
             try

@@ -73,6 +73,15 @@ public class LifecycleTests
             ? new[] { "pose:physics", "rule:physics", "pose:frame", "rule:frame", "pose:late", "rule:late" }
             : new[] { "rule:physics", "rule:frame", "rule:late" };
         Assert.Equal(lifecycle.Concat(steps), Recorder.Events);
+
+        // A host that starts or stops drawing later gets the other set from the next frame on, in the same order.
+        Phalanx.Engine.Rendering.RenderRegistry.Of(loop.Scenes).Drawn = !drawn;
+        Recorder.Events.Clear();
+        loop.Frame(0.02f);
+        string[] after = drawn
+            ? new[] { "rule:physics", "rule:frame", "rule:late" }
+            : new[] { "pose:physics", "rule:physics", "pose:frame", "rule:frame", "pose:late", "rule:late" };
+        Assert.Equal(after, Recorder.Events);
     }
 
     sealed class Probe(Action onFirstFrame) : Component

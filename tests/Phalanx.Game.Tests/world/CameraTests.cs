@@ -91,6 +91,36 @@ public class CameraTests
         if (Soldiers(winners).Any()) AssertOnScreen(Soldiers(winners), screen, "result");
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(Constants.AbTest.c_VisualRevamp)]
+    public void HoldingThePointerInTheMenu_KeepsTheCameraStill_UntilItIsLetGo(string? cohort)
+    {
+        var game = HeadlessGame.Boot(cohort, _ => Progression.Level = 5);
+        var ui = UiTestDriver.ForPlatform();
+        // A new unit type's card comes first.
+        for (int quiet = 0, n = 0; quiet < 8 && n < 60; n++)
+        {
+            quiet = ui.PressButton(UnlockUnitView.c_OkButtonName) ? 0 : quiet + 1;
+            game.RunSeconds(0.5f);
+        }
+        var camera = Camera.Main!.Owner;
+        // Anywhere clear of the menu's counters and buttons.
+        var over = Enumerable.Range(1, 19).SelectMany(i => Enumerable.Range(1, 19).Select(j => Platform.Render.Viewport * new Vector2(i / 20f, j / 20f)))
+            .First(p => Platform.Ui.HitTest(p) == null);
+        Platform.Input.FeedPointer(over, true);
+        game.RunFrames(1);
+        Assert.True(GridPointer.Held, "the pointer is over " + Platform.Ui.HitTest(over)?.Name);
+        var held = camera.Position;
+        // A wide window moves the framing's goal.
+        UseWindow(1280, 720);
+        game.RunSeconds(1f);
+        Assert.Equal(held, camera.Position);
+        Platform.Input.FeedPointer(over, false);
+        game.RunSeconds(1f);
+        Assert.True(Vector3.Distance(held, camera.Position) > 0.5f, $"the camera stayed at {camera.Position} after the release");
+    }
+
     [Fact]
     public void TheRig_FramesTheCellsAndGaugeInTheMenu_EverySoldierInTheFight_ThenItsEnd()
     {

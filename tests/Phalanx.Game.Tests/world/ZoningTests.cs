@@ -88,8 +88,13 @@ public class ZoningTests
         Assert.True(GroundObstaclesManager.IsGroundOstacles());
         Assert.Equal(layout, GroundObstaclesManager.LayoutIndex(level, manager.m_ObstaclesList.Count));
         var decor = Platform.Scenes.FindFirst<DecorGenerator>()!;
-        Assert.Equal(manager.m_ObstaclesList[layout].m_Boxes.Count, decor.m_DecorContainer!.GetComponentsInChildren<GroundObstacle>().Count());
+        var obstacles = decor.m_DecorContainer!.GetComponentsInChildren<GroundObstacle>();
+        Assert.Equal(manager.m_ObstaclesList[layout].m_Boxes.Count, obstacles.Count);
         Assert.True(NavMeshTerrain.UseNavMeshTerrain);
+        // Nothing small pokes out of a pond or a dome.
+        Assert.DoesNotContain(decor.MiscPositions, p => obstacles.Any(o => o.Contains(p)));
+        Assert.DoesNotContain(decor.m_DecorContainer.GetComponentsInChildren<PrimitiveRenderer>(), r => r.Owner.Parent == decor.m_DecorContainer
+            && r.Owner.Name != "GroundPatch" && !r.Owner.Name.StartsWith("Path", StringComparison.Ordinal) && r.Owner.Name != "FieldStripe" && obstacles.Any(o => o.Contains(r.Owner.Position)));
 
         Progression.Level = level + 1;
         Assert.False(GroundObstaclesManager.IsGroundOstacles());

@@ -50,6 +50,7 @@ public class DecorGenerator : Component
     /// <summary>The ground positions of the props of the last build (the row at the far end included).</summary>
     public List<Vector3> PropPositions { get; } = new();
     public List<Vector3> MiscPositions { get; } = new();
+    readonly List<SceneObject> m_Misc = new();
 
     /// <summary>Takes the catalogue's placement patterns.</summary>
     public void UseCatalogue(ZoningCatalogue catalogue)
@@ -98,7 +99,7 @@ public class DecorGenerator : Component
         BuildMisc(m_DecorContainer, zone, rng, foliage);
         if (floor != null) ThemeManager.Instance?.UpdateFloorColor(floor);
         ApplyLight(m_DecorContainer, zone, background);
-        GroundObstaclesManager.Instance?.Init(m_DecorContainer);
+        ClearMiscOffObstacles(GroundObstaclesManager.Instance?.Init(m_DecorContainer));
         if (Constants.AbTest.IsSetTo(Constants.AbTest.c_GroundObstacles)) m_DecorContainer.AddComponent<NavMeshTerrain>().Init();
         // Last, so the props and small objects above keep the places this seed always gave them.
         BuildPatches(m_DecorContainer, floor, background, rng);
@@ -111,6 +112,7 @@ public class DecorGenerator : Component
         m_DecorContainer = null;
         PropPositions.Clear();
         MiscPositions.Clear();
+        m_Misc.Clear();
         Scenes.FindFirst<Floor>()?.ClearField();
     }
 
@@ -238,7 +240,7 @@ public class DecorGenerator : Component
         {
             string kind = zone.GetRandomMisc(rng);
             var spot = new Vector3(Side(rng) * rng.Range(7, 20), 0f, Side(rng) * rng.Range(7, 20));
-            Place(parent, kind, spot, rng, foliage, MiscPositions);
+            if (Place(parent, kind, spot, rng, foliage, MiscPositions) is { } o) m_Misc.Add(o);
         }
     }
 
@@ -275,11 +277,26 @@ public class DecorGenerator : Component
         }
     }
 
-    void Place(SceneObject parent, string kindName, Vector3 spot, Rng rng, Color4[] foliage, List<Vector3> positions)
+    SceneObject? Place(SceneObject parent, string kindName, Vector3 spot, Rng rng, Color4[] foliage, List<Vector3> positions)
     {
-        if (!Enum.TryParse<DecorProps.Kind>(kindName, ignoreCase: true, out var kind)) return;
+        if (!Enum.TryParse<DecorProps.Kind>(kindName, ignoreCase: true, out var kind)) return null;
         positions.Add(spot);
-        DecorProps.Build(Scenes, parent, kind, spot, rng.Range(0f, 360f), rng.Range(0.8f, 1.35f), rng, foliage);
+        return DecorProps.Build(Scenes, parent, kind, spot, rng.Range(0f, 360f), rng.Range(0.8f, 1.35f), rng, foliage);
+    }
+
+    /// <summary>Small objects under a ground obstacle would poke out of its water or its dome: they go.</summary>
+    void ClearMiscOffObstacles(SceneObject? obstacles)
+    {
+        if (obstacles == null) return;
+        var boxes = obstacles.GetComponentsInChildren<GroundObstacle>();
+        for (int i = m_Misc.Count - 1; i >= 0; i--)
+        {
+            var o = m_Misc[i];
+            if (!boxes.Any(b => b.Contains(o.Position))) continue;
+            MiscPositions.Remove(o.Position);
+            o.Destroy();
+            m_Misc.RemoveAt(i);
+        }
     }
 
     /// <summary>The background's sky behind the scenery; dark zones dim the ambient light, bright ones lift it.</summary>
