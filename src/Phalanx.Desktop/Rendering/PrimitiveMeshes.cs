@@ -30,15 +30,25 @@ static class PrimitiveMeshes
         };
     }
 
+    /// <summary>
+    /// A box's three faces on the positive side of each axis, on the seven corners they share.
+    /// At most three faces of a box face the eye, one per axis; the shader mirrors each axis
+    /// toward the eye (see <see cref="LitShader"/>) and shades each triangle flat from its last
+    /// vertex, which carries the face's normal. A software renderer shades vertices eight at a
+    /// time: seven corners are one pass where the box's 24 vertices were three.
+    /// </summary>
     static MeshTemplate Box()
     {
         var m = new MeshData();
-        foreach (var n in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ })
+        var near = m.Vertex(new Vector3(0.5f), Vector3.UnitY);
+        foreach (var n in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ })
         {
-            // Two axes spanning the face.
-            Vector3 u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            Vector3 v = Vector3.Cross(n, u);
-            m.Quad(n * 0.5f, u * 0.5f, v * 0.5f, n);
+            // The face's own corner (opposite the shared one) and the two it shares with one other face.
+            Vector3 u = new(n.Y, n.Z, n.X), v = new(n.Z, n.X, n.Y);
+            int own = m.Vertex(n * 0.5f - (u + v) * 0.5f, n);
+            int a = m.CornerOf(n * 0.5f + (u - v) * 0.5f), b = m.CornerOf(n * 0.5f + (v - u) * 0.5f);
+            m.ProvokedTriangle(near, a, own);
+            m.ProvokedTriangle(b, near, own);
         }
         return m.ToTemplate();
     }
@@ -101,6 +111,30 @@ static class PrimitiveMeshes
             Indices = m_Indices.ToArray(),
         };
 
+        public int Vertex(Vector3 position, Vector3 normal)
+        {
+            m_Positions.Add(position);
+            m_Normals.Add(normal);
+            return m_Positions.Count - 1;
+        }
+
+        /// <summary>The vertex at a position, added (its normal pointing out of the corner) if none is there yet.</summary>
+        public int CornerOf(Vector3 position)
+        {
+            int found = m_Positions.IndexOf(position);
+            return found >= 0 ? found : Vertex(position, Vector3.Normalize(position));
+        }
+
+        /// <summary>A triangle whose last vertex stays last (flat shading takes it), turned to face outward.</summary>
+        public void ProvokedTriangle(int a, int b, int last)
+        {
+            Vector3 face = Vector3.Cross(m_Positions[b] - m_Positions[a], m_Positions[last] - m_Positions[a]);
+            if (Vector3.Dot(face, m_Normals[last]) < 0f) (a, b) = (b, a);
+            m_Indices.Add((ushort)a);
+            m_Indices.Add((ushort)b);
+            m_Indices.Add((ushort)last);
+        }
+
         /// <summary>A square face centred on <paramref name="centre"/>, spanning ±u and ±v.</summary>
         public void Quad(Vector3 centre, Vector3 u, Vector3 v, Vector3 normal)
         {
@@ -114,11 +148,25 @@ static class PrimitiveMeshes
             Triangle(first, first + 2, first + 3);
         }
 
-        /// <summary>Sweeps a profile (radius, height, normal in the radius–height plane) round the y axis.</summary>
+        /// <summary>
+        /// Sweeps a profile (radius, height, normal in the radius–height plane) round the y axis.
+        /// A ring of radius zero with an upright normal (a pole) is one vertex, not one per slice.
+        /// </summary>
         public void Lathe(List<(float radius, float y, Vector2 normal)> profile, int slices)
         {
-            int first = m_Positions.Count;
-            foreach (var (radius, y, normal) in profile)
+            var starts = new int[profile.Count];
+            var poles = new bool[profile.Count];
+            for (int ring = 0; ring < profile.Count; ring++)
+            {
+                var (radius, y, normal) = profile[ring];
+                starts[ring] = m_Positions.Count;
+                poles[ring] = MathF.Abs(radius) < 1e-6f && MathF.Abs(normal.X) < 1e-6f;
+                if (poles[ring])
+                {
+                    m_Positions.Add(new Vector3(0f, y, 0f));
+                    m_Normals.Add(new Vector3(0f, MathF.Sign(normal.Y), 0f));
+                    continue;
+                }
                 for (int s = 0; s < slices; s++)
                 {
                     float a = MathF.Tau * s / slices;
@@ -126,12 +174,14 @@ static class PrimitiveMeshes
                     m_Positions.Add(new Vector3(radius * c, y, radius * sn));
                     m_Normals.Add(Vector3.Normalize(new Vector3(normal.X * c, normal.Y, normal.X * sn)));
                 }
+            }
+            int At(int ring, int s) => poles[ring] ? starts[ring] : starts[ring] + s;
             for (int ring = 0; ring + 1 < profile.Count; ring++)
                 for (int s = 0; s < slices; s++)
                 {
                     int next = (s + 1) % slices;
-                    int a = first + ring * slices + s, b = first + ring * slices + next;
-                    int c = a + slices, d = b + slices;
+                    int a = At(ring, s), b = At(ring, next);
+                    int c = At(ring + 1, s), d = At(ring + 1, next);
                     Triangle(a, c, b);
                     Triangle(b, c, d);
                 }
@@ -155,7 +205,7 @@ static class PrimitiveMeshes
         {
             Vector3 pa = m_Positions[a], pb = m_Positions[b], pc = m_Positions[c];
             Vector3 face = Vector3.Cross(pb - pa, pc - pa);
-            if (face.LengthSquared() < 1e-12f) return; // collapsed at a pole
+            if (a == b || b == c || a == c || face.LengthSquared() < 1e-12f) return; // collapsed at a pole
             Vector3 outward = m_Normals[a] + m_Normals[b] + m_Normals[c];
             if (Vector3.Dot(face, outward) < 0f) (b, c) = (c, b);
             m_Indices.Add((ushort)a);

@@ -12,7 +12,7 @@ sealed class SceneRenderer : IDisposable
 {
     static readonly Color4 DefaultBackground = new(0.1f, 0.1f, 0.12f);
     readonly InstancedPrimitives m_Primitives = new();
-    readonly LitShader m_Shader = new();
+    readonly LitShader[] m_Shaders = { new(Shading.Smooth), new(Shading.Flat), new(Shading.FlatTowardEye) };
     readonly PrimitiveBatches m_Batches = new();
     readonly Texture2D m_Dot;
 
@@ -56,16 +56,32 @@ sealed class SceneRenderer : IDisposable
         Color4 lc = light?.Colour ?? Color4.White;
         float intensity = light?.Intensity ?? 1f;
         Color4 ambient = light?.Ambient ?? new Color4(0.45f, 0.45f, 0.5f);
-        m_Shader.SetLight(RaylibSpace.Direction(direction),
-            new Vector3(lc.R, lc.G, lc.B) * intensity, new Vector3(ambient.R, ambient.G, ambient.B));
+        foreach (var shader in m_Shaders)
+        {
+            shader.SetLight(RaylibSpace.Direction(direction),
+                new Vector3(lc.R, lc.G, lc.B) * intensity, new Vector3(ambient.R, ambient.G, ambient.B));
+            shader.SetEye(RaylibSpace.Point(view.Position));
+        }
 
         m_Primitives.BeginFrame();
         foreach (var batch in m_Batches.Batches)
         {
-            m_Shader.SetColour(RaylibSpace.Colour(batch.Colour));
-            m_Primitives.Draw(batch, m_Shader.Material, view);
+            var shader = m_Shaders[(int)ShadingOf(batch.Shape)];
+            shader.SetColour(RaylibSpace.Colour(batch.Colour));
+            // Faces mirrored toward the eye change their winding with the mirror: none is culled.
+            bool towardEye = shader.Shading == Shading.FlatTowardEye;
+            if (towardEye) Rlgl.DisableBackfaceCulling();
+            m_Primitives.Draw(batch, shader.Material, view);
+            if (towardEye) Rlgl.EnableBackfaceCulling();
         }
     }
+
+    static Shading ShadingOf(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Box => Shading.FlatTowardEye,
+        PrimitiveShape.Plane => Shading.Flat,
+        _ => Shading.Smooth,
+    };
 
     void DrawParticles(RenderRegistry registry, Camera3D camera)
     {
@@ -139,7 +155,7 @@ sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         Raylib.UnloadTexture(m_Dot);
-        m_Shader.Dispose();
+        foreach (var shader in m_Shaders) shader.Dispose();
         m_Primitives.Dispose();
     }
 }

@@ -219,16 +219,7 @@ public sealed class RigidBody : Component, IContactListener
         float yaw = b.Yaw;
         // A facing that did not change is not written again (most linked soldiers barely turn).
         bool turned = yaw != m_WrittenYaw;
-        if (o.Parent is null)
-        {
-            o.LocalPosition = new Vector3(ground.X, o.LocalPosition.Y, ground.Z);
-            if (turned) o.LocalRotation = YawRotation(yaw);
-        }
-        else
-        {
-            o.Position = new Vector3(ground.X, o.Position.Y, ground.Z);
-            if (turned) o.Rotation = YawRotation(yaw);
-        }
+        o.SetGroundPose(ground.X, ground.Z, turned ? YawRotation(yaw) : null);
         m_WrittenYaw = yaw;
         m_WrittenLocalPosition = o.LocalPosition;
         m_WrittenLocalRotation = o.LocalRotation;

@@ -18,6 +18,7 @@ public sealed class RenderRegistry
     readonly List<PrimitiveRenderer> m_Primitives = new();
     readonly List<ParticleEmitter> m_Emitters = new();
     readonly List<TrailRenderer> m_Trails = new();
+    readonly WorldPoseCache m_Poses = new();
 
     public static RenderRegistry Of(SceneManager scenes) => s_Registries.GetValue(scenes, _ => new RenderRegistry());
 
@@ -84,11 +85,13 @@ public sealed class RenderRegistry
     public void CollectBatches(PrimitiveBatches batches)
     {
         batches.Begin();
+        m_Poses.Clear();
         foreach (var r in m_Primitives)
         {
-            if (!r.Visible || !r.TryGetWorldMatrix(out var world)) continue;
+            if (!r.Visible || !r.TryGetWorldMatrix(m_Poses.Of(r.Owner), out var world)) continue;
             batches.Add(r.Shape, r.Colour, world);
         }
+        m_Poses.Clear();
         batches.End();
     }
 }

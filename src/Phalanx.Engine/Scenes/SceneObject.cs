@@ -157,6 +157,30 @@ public sealed class SceneObject
         return new Vector3(Div(v.X, s.X), Div(v.Y, s.Y), Div(v.Z, s.Z));
     }
 
+    /// <summary>
+    /// Moves the object to <paramref name="x"/>, <paramref name="z"/> in the world, its world height
+    /// kept, and turns it to <paramref name="rotation"/> in the world when one is given: what setting
+    /// <see cref="Position"/> and <see cref="Rotation"/> does, with the parent's pose read once
+    /// instead of once per read and write (a body's pose is pulled back every physics step).
+    /// </summary>
+    public void SetGroundPose(float x, float z, Quaternion? rotation)
+    {
+        var parent = m_Parent;
+        if (parent == null)
+        {
+            LocalPosition = new Vector3(x, LocalPosition.Y, z);
+            if (rotation is { } r) LocalRotation = r;
+            return;
+        }
+        Vector3 position = parent.Position;
+        Quaternion turn = parent.Rotation;
+        Vector3 scale = parent.LossyScale;
+        float height = (position + Vector3.Transform(LocalPosition * scale, turn)).Y;
+        Vector3 v = Vector3.Transform(new Vector3(x, height, z) - position, Quaternion.Inverse(turn));
+        LocalPosition = new Vector3(Div(v.X, scale.X), Div(v.Y, scale.Y), Div(v.Z, scale.Z));
+        if (rotation is { } world) LocalRotation = Quaternion.Normalize(Quaternion.Inverse(turn) * world);
+    }
+
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 

@@ -70,6 +70,41 @@ public class RigidBodyTests
         Assert.Equal(-10f, body.Body.Position.X, 2);
     }
 
+    // The pose pulled back from a body lands exactly where the world setters would put it, under
+    // a parent that is moved, turned and scaled (the soldiers stand in their groups' containers).
+    [Theory]
+    [InlineData(0, 0f, 1f, false)]
+    [InlineData(1, 0f, 1f, true)]
+    [InlineData(1, 37f, 0.8f, true)]
+    [InlineData(2, -120f, 1.7f, true)]
+    [InlineData(2, 200f, 0f, false)]
+    public void GroundPose_IsWhatTheWorldSettersGive(int depth, float parentYaw, float parentScale, bool turn)
+    {
+        SceneObject Chain(string name)
+        {
+            SceneObject? parent = null;
+            for (int i = 0; i < depth; i++)
+            {
+                var link = m_Loop.Scenes.Create($"{name}{i}", parent);
+                link.LocalPosition = new Vector3(1.5f * (i + 1), 0.25f, -2.25f);
+                link.LocalRotation = MathUtil.Yaw(parentYaw / (i + 1));
+                link.LocalScale = new Vector3(parentScale, 1f, parentScale);
+                parent = link;
+            }
+            var o = m_Loop.Scenes.Create(name, parent);
+            o.LocalPosition = new Vector3(0.3f, 0.7f, -0.9f);
+            return o;
+        }
+        var bySetters = Chain("a");
+        var byPose = Chain("b");
+        Quaternion facing = MathUtil.Yaw(63.5f);
+        bySetters.Position = new Vector3(4.1f, bySetters.Position.Y, -7.3f);
+        if (turn) bySetters.Rotation = facing;
+        byPose.SetGroundPose(4.1f, -7.3f, turn ? facing : null);
+        Assert.Equal(bySetters.LocalPosition, byPose.LocalPosition);
+        Assert.Equal(bySetters.LocalRotation, byPose.LocalRotation);
+    }
+
     [Fact]
     public void ContactsReachTheObjectsHandlers_HiddenAndDestroyedBodiesLeave()
     {

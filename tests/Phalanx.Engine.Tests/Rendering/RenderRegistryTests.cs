@@ -80,6 +80,37 @@ public class RenderRegistryTests
     }
 
     [Fact]
+    public void Poses_for_drawing_match_the_objects_own_transforms_in_any_order()
+    {
+        var loop = new GameLoop();
+        var scenes = loop.Scenes;
+        var random = new Random(7);
+        var objects = new List<Engine.Scenes.SceneObject>();
+        for (int i = 0; i < 40; i++)
+        {
+            // Each new object hangs under an earlier one (or is a root): a tree a few levels deep.
+            var parent = objects.Count > 0 && random.Next(5) > 0 ? objects[random.Next(objects.Count)] : null;
+            var o = scenes.Create($"o{i}", parent);
+            o.LocalPosition = new Vector3(random.NextSingle() * 4 - 2, random.NextSingle(), random.NextSingle() * 4 - 2);
+            o.LocalRotation = MathUtil.Euler(random.NextSingle() * 90, random.NextSingle() * 360, random.NextSingle() * 30);
+            o.LocalScale = new Vector3(0.5f + random.NextSingle(), 0.5f + random.NextSingle(), 0.5f + random.NextSingle());
+            objects.Add(o);
+        }
+        var cache = new WorldPoseCache();
+        for (int pass = 0; pass < 3; pass++)
+        {
+            foreach (var o in objects.OrderBy(_ => random.Next()))
+            {
+                var pose = cache.Of(o);
+                Assert.Equal(o.Position, pose.Position);
+                Assert.Equal(o.Rotation, pose.Rotation);
+                Assert.Equal(o.LossyScale, pose.Scale);
+            }
+            cache.Clear();
+        }
+    }
+
+    [Fact]
     public void The_main_camera_is_the_first_active_one()
     {
         var loop = new GameLoop();

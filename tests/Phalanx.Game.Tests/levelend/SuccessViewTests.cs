@@ -208,6 +208,7 @@ public class SuccessViewTests
     [Theory]
     [InlineData(null, 1080, 1920)]
     [InlineData(null, 1280, 720)]
+    [InlineData(null, 540, 960)]
     [InlineData(Constants.AbTest.c_NewSuccessView, 1080, 1920)]
     [InlineData(Constants.AbTest.c_NewSuccessView, 1280, 720)]
     [InlineData(Constants.AbTest.c_NewSuccessView, 540, 960)]
@@ -234,7 +235,14 @@ public class SuccessViewTests
         Assert.True(card.ScreenRect.Y >= score.YMax - 0.5f, $"score counter {score} over the card {card.ScreenRect}");
         Assert.True(card.ScreenRect.Y >= gain.YMax - 0.5f, $"gain {gain} under the card {card.ScreenRect}");
         Assert.True(title.Y >= card.ScreenRect.Y, $"title {title} outside the card {card.ScreenRect}");
-        var hidden = gain.Intersect(score);
-        Assert.True(hidden.Width <= 0.5f || hidden.Height <= 0.5f, $"gain {gain} under the score counter {score}");
+        string suffix = ux ? "UX" : "";
+        var banner = Platform.Ui.Find("Banner" + suffix)!;
+        var crown = banner.FindChild("BannerIcon")!.ScreenRect;
+        var level = Platform.Ui.Find("LevelPill")!.ScreenRect;
+        foreach (var (what, rect, over) in new[] { ("gain", gain, score), ("banner", banner.ScreenRect, score), ("crown", crown, score), ("crown", crown, level) })
+        {
+            var hidden = rect.Intersect(over);
+            Assert.True(hidden.Width <= 0.5f || hidden.Height <= 0.5f, $"{what} {rect} under {over}");
+        }
     }
 }

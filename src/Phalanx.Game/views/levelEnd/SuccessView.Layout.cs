@@ -101,7 +101,8 @@ public partial class SuccessView
         var shade = banner.Add(new UiPanel("Shade") { Color = UiKit.Shadow, CornerRadius = 44f, CatchesPointer = false });
         shade.Stretch(top: 155f);
         var icon = banner.Add(new UiImage("BannerIcon") { Sprite = "Crown", PreserveAspect = true, CatchesPointer = false });
-        icon.Place(new Vector2(0.5f, 1f), new Vector2(0f, 60f), new Vector2(130f, 130f));
+        // Sits on the ribbon's top edge, small enough to stay under the score counter hanging above it.
+        icon.Place(new Vector2(0.5f, 1f), new Vector2(0f, 64f), new Vector2(84f, 84f));
 
         var victory = block.Add(new UiPanel("CampaignVictory" + suffix) { Color = UiKit.CampaignBlue, CornerRadius = 44f });
         victory.Stretch();

@@ -76,11 +76,11 @@ public class ScoreView : View<ScoreView>
         // Positions are of the centres: the moving rectangles and their locations pivot on their middle.
         m_LevelTxtNormalLocation = Location(top, "LevelNormal", new Vector2(0.5f, 1f), new Vector2(0f, -98f), new Vector2(360f, 116f));
         m_LevelTxtUXImproveLocation = Location(top, "LevelUX", new Vector2(0.5f, 1f), new Vector2(0f, -98f), new Vector2(360f, 116f));
-        m_CurrencyTxtNormalLocation = Location(top, "ScoreNormal", new Vector2(0.5f, 1f), new Vector2(0f, -251f), new Vector2(620f, 150f));
+        m_CurrencyTxtNormalLocation = Location(top, "ScoreNormal", new Vector2(0.5f, 1f), new Vector2(0f, -191f), new Vector2(620f, 150f));
         // High enough that the level end's gain and the objectives card fit under it, above the buttons.
-        m_CurrencyTxtUXImproveLocation = Location(top, "ScoreUX", new Vector2(0.5f, 0.5f), new Vector2(0f, 480f), new Vector2(700f, 170f));
-        m_ScoreMultiplierTxtNormalLocation = Location(top, "MultiplierNormal", new Vector2(0.5f, 1f), new Vector2(310f, -251f), new Vector2(300f, 150f));
-        m_ScoreMultiplierTxtUXImproveLocation = Location(top, "MultiplierUX", new Vector2(0.5f, 0.5f), new Vector2(330f, 480f), new Vector2(300f, 150f));
+        m_CurrencyTxtUXImproveLocation = Location(top, "ScoreUX", new Vector2(0.5f, 0.5f), new Vector2(0f, 466f), new Vector2(700f, 170f));
+        m_ScoreMultiplierTxtNormalLocation = Location(top, "MultiplierNormal", new Vector2(0.5f, 1f), new Vector2(310f, -191f), new Vector2(300f, 150f));
+        m_ScoreMultiplierTxtUXImproveLocation = Location(top, "MultiplierUX", new Vector2(0.5f, 0.5f), new Vector2(330f, 466f), new Vector2(300f, 150f));
 
         m_LevelTxtRect = UiKit.Pill(top, "LevelPill", new Vector2(0.5f), Vector2.Zero, Vector2.One);
         m_LevelTxt = UiKit.Label(m_LevelTxtRect, "LevelText", "", UiKit.PillTextSize);
