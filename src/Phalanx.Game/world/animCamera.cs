@@ -59,7 +59,7 @@ public class animCamera : SingletonMB<animCamera>
 
     /// <summary>Where the framed things must stay on the screen: clear of the menu's counters and buttons, and of the battle's score.</summary>
     public static readonly CameraFraming.SafeRect s_MenuFrame = new(0.05f, 0.17f, 0.95f, 0.72f);
-    public static readonly CameraFraming.SafeRect s_FightFrame = new(0.05f, 0.19f, 0.95f, 0.92f);
+    public static readonly CameraFraming.SafeRect s_FightFrame = new(0.05f, 0.19f, 0.95f, 0.90f);
     public static readonly CameraFraming.SafeRect s_EndFrame = new(0.12f, 0.14f, 0.88f, 0.56f);
 
     /// <summary>

@@ -132,6 +132,8 @@ public class MenuLooksTests
             // The figure slides onto the card as it turns face up.
             Assert.True(Platform.Loop.RunUntil(() => UnitPreviewManager.Instance!.BuyStage.Position == Vector3.Zero, 3f), "the figure never slid onto the draw card");
             Assert.Equal(type, draw.Portrait.ShownType);
+            // The draw card shows the whole group the purchase gives; the unlock card one soldier of the type.
+            Assert.Equal(UnitGroup.SoldiersAtLevel(1), draw.Portrait.ShownCount);
             Assert.True(Find(ArmyUpgradeView.c_FigureViewName).ActiveSelf);
             Assert.False(Find("DrawIcon").ActiveSelf);
             Assert.Same(draw.Portrait.Scene, Platform.Ui.Find<UiSceneView>(ArmyUpgradeView.c_FigureViewName)!.Scene);
@@ -143,6 +145,7 @@ public class MenuLooksTests
             unlock.Init(type);
             Assert.True(Platform.Loop.RunUntil(() => UnitPreviewManager.Instance!.UnlockStage.Position == Vector3.Zero, 3f), "the figure never slid onto the unlock card");
             Assert.Equal(type, unlock.Portrait.ShownType);
+            Assert.Equal(1, unlock.Portrait.ShownCount);
             Assert.True(Find(UnlockUnitView.c_FigureViewName).ActiveSelf);
             Assert.False(Find("UnlockIcon").ActiveSelf);
             AssertFramed(unlock.Portrait);
@@ -153,5 +156,28 @@ public class MenuLooksTests
         var figure = ArmyUpgradeView.Instance!.Portrait.Parts;
         Assert.NotEmpty(figure);
         Assert.DoesNotContain(RenderRegistry.Of(Platform.Scenes).Primitives, figure.Contains);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void EachDraw_TurnsFaceUpWithABurstFromBehindTheEmblem_ThatClearsAway(int level)
+    {
+        var game = BootAt(540, 960);
+        var draw = ArmyUpgradeView.Instance!;
+        draw.Show();
+        for (int round = 0; round < 2; round++)
+        {
+            draw.DrawUpgrade((int)EUnitType.Soldier, level);
+            Assert.True(Platform.Loop.RunUntil(() => Platform.Ui.Find(CardBurst.c_LayerName) != null, 3f), "no burst as the card turned face up");
+            Assert.Equal(UnitGroup.SoldiersAtLevel(level), draw.Portrait.ShownCount);
+            var burst = Find(CardBurst.c_LayerName);
+            var emblem = Find("DrawEmblem");
+            Assert.Equal(CardBurst.c_SparkCount, burst.Children.Count);
+            Assert.Equal(emblem.SiblingIndex - 1, burst.SiblingIndex);
+            Assert.True(Vector2.Distance(burst.CanvasRect.Center, emblem.CanvasRect.Center) < 1f, "the burst does not start from the emblem");
+            game.RunSeconds(CardBurst.c_Seconds + 0.2f);
+            Assert.Null(Platform.Ui.Find(CardBurst.c_LayerName));
+        }
     }
 }

@@ -178,14 +178,16 @@ public class UnitGroup : Component
     public int GetBaseUnitsCount(int level = -1)
     {
         if (m_GroupType == EUnitType.Empty) return 0;
-        if (level == -1) level = m_GroupLevel;
-        return level switch
-        {
-            0 => 3,
-            1 => 5,
-            _ => 9,
-        };
+        return SoldiersAtLevel(level == -1 ? m_GroupLevel : level);
     }
+
+    /// <summary>Soldiers a group of any type holds at <paramref name="level"/>.</summary>
+    public static int SoldiersAtLevel(int level) => level switch
+    {
+        0 => 3,
+        1 => 5,
+        _ => 9,
+    };
 
     // ---- building ----
 

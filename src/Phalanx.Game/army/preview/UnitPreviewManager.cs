@@ -74,7 +74,8 @@ public class UnitPreviewManager : SingletonMB<UnitPreviewManager>, IUnitPreview
         var groups = GroupManager.Instance;
         Stars = Constants.AbTest.IsMergeEvolution() && groups != null ? Constants.TextSprite.GetStars(groups.GetUnitEvolutionLevel(record, level)) : "";
         StopRoutine(m_PreviewAnim);
-        m_Buy.Prepare(record.m_UnitType, level, m_FarUnitPosOffset, m_UnitRot.Y);
+        // The purchase gives a whole group: the card shows all of it.
+        m_Buy.Prepare(record.m_UnitType, level, m_FarUnitPosOffset, m_UnitRot.Y, UnitGroup.SoldiersAtLevel(level));
         m_PreviewAnim = StartRoutine(RevealDeck(delay));
     }
 

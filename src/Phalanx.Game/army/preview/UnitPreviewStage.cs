@@ -20,10 +20,10 @@ public sealed class UnitPreviewStage
     public float Yaw { get; private set; }
     public bool IsSliding => m_SlideTime != null;
 
-    /// <summary>Puts the figure of <paramref name="type"/> at its waiting place; false when the catalogue has no figure for it.</summary>
-    public bool Prepare(EUnitType type, int level, Vector3 waiting, float yaw)
+    /// <summary>Puts <paramref name="count"/> figures of <paramref name="type"/> at their waiting place; false when the catalogue has no figure for it.</summary>
+    public bool Prepare(EUnitType type, int level, Vector3 waiting, float yaw, int count = 1)
     {
-        Type = m_Portrait.Show(type, level) ? type : null;
+        Type = m_Portrait.Show(type, level, count) ? type : null;
         Level = level;
         Position = waiting;
         Yaw = yaw;

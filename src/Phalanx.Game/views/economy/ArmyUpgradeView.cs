@@ -50,6 +50,8 @@ public class ArmyUpgradeView : View<ArmyUpgradeView>
     readonly UnitFigurePortrait m_Portrait = new();
     UiSceneView? m_Figure;
     UiElement? m_Card;
+    UiElement? m_Emblem;
+    int m_Bursts;
     UiText? m_Stars;
     IUnitPreview? m_Preview;
     Routine? m_Reveal;
@@ -65,7 +67,7 @@ public class ArmyUpgradeView : View<ArmyUpgradeView>
         var face = m_Card.Find<UiPanel>("Face")!;
         var title = UiKit.Label(face, "DrawTitle", Texts.Get("UI_NewSoldiers", "New soldiers!"), UiKit.PillTextSize, UiKit.Ink);
         title.Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(620f, 110f));
-        var emblem = face.Add(new UiPanel("DrawEmblem") { Color = UiKit.Gold, CornerRadius = 200f, CatchesPointer = false });
+        var emblem = m_Emblem = face.Add(new UiPanel("DrawEmblem") { Color = UiKit.Gold, CornerRadius = 200f, CatchesPointer = false });
         emblem.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(400f, 400f));
         m_RawImage = emblem.Add(new UiImage("DrawIcon") { Sprite = c_UnitPicture, Color = UiKit.Ink, PreserveAspect = true, CatchesPointer = false });
         m_RawImage.Stretch(40f, 40f, 40f, 40f);
@@ -140,7 +142,7 @@ public class ArmyUpgradeView : View<ArmyUpgradeView>
         }
         else
         {
-            figure = m_Portrait.Show(type, level);
+            figure = m_Portrait.Show(type, level, UnitGroup.SoldiersAtLevel(level));
             if (!figure) m_Portrait.Clear();
             if (m_Figure != null) m_Figure.Scene = m_Portrait.Scene;
         }
@@ -169,6 +171,7 @@ public class ArmyUpgradeView : View<ArmyUpgradeView>
 
     public void OnCardDisplayed()
     {
+        if (m_Emblem != null) CardBurst.Play(m_Emblem, ++m_Bursts);
         if (m_UnitName != null) Tweens.Kill(m_UnitName);
         if (m_UnitLevel != null)
         {

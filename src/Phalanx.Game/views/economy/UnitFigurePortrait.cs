@@ -6,22 +6,32 @@ using Phalanx.Engine.Scenes;
 using Phalanx.Engine.Ui;
 
 /// <summary>
-/// A unit type's own figure for a card: the soldier's figure, dressed for its level in the
-/// player's colour, alone in a small scene of its own with a camera that frames it three
-/// quarters on. The card shows it through a scene view; it never touches the game's scene.
+/// A unit type's own figure for a card: the soldier's figure (or the group a purchase gives),
+/// dressed for its level in the player's colour, alone in a small scene of its own with a camera
+/// that frames it three quarters on. The card shows it through a scene view; it never touches the game's scene.
 /// </summary>
 public sealed class UnitFigurePortrait
 {
     public const float c_FieldOfView = 30f;
+    /// <summary>A group stands in closer ranks than on the grid, so each soldier stays large on a small card.</summary>
+    public const float c_GroupSpacing = 0.7f;
     /// <summary>The camera's direction to the figure: from the front, a little to its right and above.</summary>
     static readonly Vector3 s_ViewDirection = Vector3.Normalize(new Vector3(-0.45f, -0.35f, -1f));
 
     readonly SceneManager m_Scenes = new(Platform.Loop);
     readonly Camera m_Camera;
-    readonly Dictionary<EUnitType, (SceneObject Root, UnitTuner Tuner, SoldierFigure.Parts Parts)> m_Figures = new();
-    SceneObject? m_Figure;
-    SoldierFigure.Parts? m_Parts;
-    Vector3 m_TorsoRest;
+    readonly Dictionary<EUnitType, Figure> m_Figures = new();
+    Figure? m_Shown;
+    float m_OffsetScale = 1f;
+
+    /// <summary>One type's figures: a root that turns and slides, holding soldiers on their formation places.</summary>
+    sealed class Figure(SceneObject root, UnitLook look, float scale)
+    {
+        public readonly SceneObject Root = root;
+        public readonly UnitLook Look = look;
+        public readonly float Scale = scale;
+        public readonly List<(SceneObject Owner, UnitTuner Tuner, SoldierFigure.Parts Parts, Vector3 TorsoRest)> Soldiers = new();
+    }
 
     public UnitFigurePortrait()
     {
@@ -43,33 +53,55 @@ public sealed class UnitFigurePortrait
 
     /// <summary>The drawn parts of the figure on show.</summary>
     public IReadOnlyList<PrimitiveRenderer> Parts =>
-        m_Figure is { } figure ? figure.GetComponentsInChildren<PrimitiveRenderer>() : Array.Empty<PrimitiveRenderer>();
+        m_Shown is { } figure ? figure.Root.GetComponentsInChildren<PrimitiveRenderer>() : Array.Empty<PrimitiveRenderer>();
 
-    /// <summary>Shows the figure of <paramref name="type"/> at <paramref name="level"/>; false (nothing shown) when the catalogue has no soldier for it.</summary>
-    public bool Show(EUnitType type, int level)
+    /// <summary>Soldiers on show: one for a type's card, a whole group for a purchase.</summary>
+    public int ShownCount { get; private set; }
+
+    /// <summary>
+    /// Shows <paramref name="count"/> soldiers of <paramref name="type"/> at <paramref name="level"/>, standing
+    /// where a grid group of that many holds them; false (nothing shown) when the catalogue has no soldier for it.
+    /// </summary>
+    public bool Show(EUnitType type, int level, int count = 1)
     {
         // Figures are kept, one per type, and only switched: this scene has no frames to destroy them in.
-        m_Figure?.SetActive(false);
-        m_Figure = null;
-        m_Parts = null;
+        m_Shown?.Root.SetActive(false);
+        m_Shown = null;
         ShownType = null;
+        ShownCount = 0;
         if (!m_Figures.TryGetValue(type, out var figure))
         {
             var record = GroupManager.Instance?.GetUnitType(type);
             var data = record == null ? null : GroupManager.Instance?.GetUnitTemplate(record, Side.PLAYER) ?? record.m_UnitPrefab;
             if (data == null) return false;
-            var root = m_Scenes.Create("Figure " + type);
-            var parts = SoldierFigure.Build(m_Scenes, root, data.m_Look ?? new UnitLook(), data.m_Scale);
-            figure = (root, SoldierTemplates.AddTuner(root, parts), parts);
+            figure = new Figure(m_Scenes.Create("Figure " + type), data.m_Look ?? new UnitLook(), data.m_Scale);
             m_Figures[type] = figure;
         }
+        count = Math.Clamp(count, 1, UnitGroup.c_FormationSize);
+        while (figure.Soldiers.Count < count)
+        {
+            var soldier = m_Scenes.Create("Soldier " + figure.Soldiers.Count, figure.Root);
+            // On the places a grid group fills in turn: the first one is the middle, so a lone figure stands on the spot.
+            soldier.LocalPosition = UnitGroup.Positions[UnitGroup.FormationIndexOf(figure.Soldiers.Count)] * c_GroupSpacing;
+            var parts = SoldierFigure.Build(m_Scenes, soldier, figure.Look, figure.Scale);
+            figure.Soldiers.Add((soldier, SoldierTemplates.AddTuner(soldier, parts), parts, parts.Torso.LocalPosition));
+        }
         figure.Root.SetActive(true);
-        figure.Tuner.Tune((int)Side.PLAYER, level);
-        m_Figure = figure.Root;
-        m_Parts = figure.Parts;
-        m_TorsoRest = figure.Parts.Torso.LocalPosition;
+        float reach = 0f;
+        for (int i = 0; i < figure.Soldiers.Count; i++)
+        {
+            var soldier = figure.Soldiers[i];
+            soldier.Owner.SetActive(i < count);
+            if (i >= count) continue;
+            soldier.Tuner.Tune((int)Side.PLAYER, level);
+            reach = MathF.Max(reach, MathF.Abs(soldier.Owner.LocalPosition.X));
+        }
+        // A wide group waits as far off as its width asks, so its slide also starts out of the picture.
+        m_OffsetScale = 1f + 2f * reach;
+        m_Shown = figure;
         ShownType = type;
         ShownLevel = level;
+        ShownCount = count;
         Frame();
         Pose(0f, Vector3.Zero);
         return true;
@@ -78,10 +110,10 @@ public sealed class UnitFigurePortrait
     /// <summary>Hides the figure.</summary>
     public void Clear()
     {
-        m_Figure?.SetActive(false);
-        m_Figure = null;
-        m_Parts = null;
+        m_Shown?.Root.SetActive(false);
+        m_Shown = null;
         ShownType = null;
+        ShownCount = 0;
     }
 
     /// <summary>Turns the figure to <paramref name="yawDegrees"/> and sets it <paramref name="offset"/> off its spot.</summary>
@@ -89,9 +121,9 @@ public sealed class UnitFigurePortrait
     {
         Yaw = yawDegrees;
         Offset = offset;
-        if (m_Figure == null) return;
-        m_Figure.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
-        m_Figure.Position = offset;
+        if (m_Shown == null) return;
+        m_Shown.Root.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        m_Shown.Root.Position = offset * m_OffsetScale;
     }
 
     public void Turn(float yawDegrees) => Pose(yawDegrees, Offset);
@@ -99,12 +131,16 @@ public sealed class UnitFigurePortrait
     /// <summary>Legs swinging and the body bobbing at <paramref name="phase"/> (radians), as the soldier walks in battle; 0 stands still.</summary>
     public void Walk(float phase)
     {
-        if (m_Parts is not { } parts) return;
+        if (m_Shown == null) return;
         float swing = MathF.Sin(phase);
         var (sin, cos) = MathF.SinCos(swing * 0.6f * 0.5f);
-        parts.LeftLeg.LocalRotation = new Quaternion(sin, 0f, 0f, cos);
-        parts.RightLeg.LocalRotation = new Quaternion(-sin, 0f, 0f, cos);
-        parts.Torso.LocalPosition = m_TorsoRest + new Vector3(0f, MathF.Abs(swing) * 0.05f, 0f);
+        for (int i = 0; i < ShownCount; i++)
+        {
+            var (_, _, parts, torsoRest) = m_Shown.Soldiers[i];
+            parts.LeftLeg.LocalRotation = new Quaternion(sin, 0f, 0f, cos);
+            parts.RightLeg.LocalRotation = new Quaternion(-sin, 0f, 0f, cos);
+            parts.Torso.LocalPosition = torsoRest + new Vector3(0f, MathF.Abs(swing) * 0.05f, 0f);
+        }
     }
 
     /// <summary>Puts the camera where the figure's box fills a square view, with a little room round it.</summary>
