@@ -21,8 +21,17 @@ public class BalancingBudgetTests
             // The first battle faces one to a few soldiers: the first group (3) beats it at any gauge grade.
             // A budget a little under one soldier still draws one (a record with a stronger attack needs it).
             Assert.InRange(Budget(record, 1) / oneSoldier, 0.5f, 4f);
+            // A campaign's keys are set level by level around the battle each level is in and the
+            // units its draw brings, so they may dip; never below half of the highest before.
+            bool campaign = record.m_ABTest is BalancingData.ABTest.GauntletNormal_Fix or BalancingData.ABTest.GauntletEasy_Fix;
+            float highest = Budget(record, 1);
             for (int level = 2; level <= 2 * record.m_MaxPlayerLevel; level++)
-                Assert.True(Budget(record, level) >= Budget(record, level - 1), $"{record.m_ABTest} falls at level {level}");
+            {
+                float budget = Budget(record, level);
+                if (campaign) Assert.True(budget >= 0.5f * highest, $"{record.m_ABTest} falls at level {level}");
+                else Assert.True(budget >= Budget(record, level - 1), $"{record.m_ABTest} falls at level {level}");
+                highest = MathF.Max(highest, budget);
+            }
             Assert.True(Budget(record, 100) > 100 * Budget(record, 1), $"{record.m_ABTest} grows too little");
         }
     }
