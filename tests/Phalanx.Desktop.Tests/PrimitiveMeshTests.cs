@@ -32,6 +32,10 @@ public class PrimitiveMeshTests
             Vector3 face = Vector3.Cross(pb - pa, pc - pa);
             Assert.True(face.LengthSquared() > 0f, $"{shape} {detail}: triangle {t / 3} has no area");
             Assert.True(Vector3.Dot(face, pa + pb + pc) > 0f, $"{shape} {detail}: triangle {t / 3} faces inward");
+            // A cap's triangle ends on the vertex that carries the cap's flat normal; a side's on one that carries none.
+            bool onCap = pa.Y == pb.Y && pb.Y == pc.Y && shape is PrimitiveShape.Cylinder or PrimitiveShape.Cone;
+            Vector3 cap = mesh.CapNormals.Length > 0 ? mesh.CapNormals[c] : Vector3.Zero;
+            Assert.Equal(onCap ? Vector3.Normalize(face) : Vector3.Zero, cap);
         }
         Assert.All(used, Assert.True);
         Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Length(), 4));

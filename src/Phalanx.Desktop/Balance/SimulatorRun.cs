@@ -119,12 +119,18 @@ public sealed class SimulatorRun
     }
 
     /// <summary>How to start this same program: its own executable, or the runtime with its assembly under <c>dotnet</c>.</summary>
+    const string c_QuickJitForLoops = "DOTNET_TC_QuickJitForLoops";
+
     static ProcessStartInfo SelfStart()
     {
         string path = Environment.ProcessPath ?? "dotnet";
         var start = new ProcessStartInfo(path);
         if (Path.GetFileNameWithoutExtension(path) == "dotnet")
             start.ArgumentList.Add(typeof(SimulatorRun).Assembly.Location);
+        // A simulator runs for seconds, not a window's start-up: its loops are worth compiling optimised
+        // at once (10-15 % faster cold). Results do not depend on it; a setting of the caller's own wins.
+        if (Environment.GetEnvironmentVariable(c_QuickJitForLoops) == null)
+            start.Environment[c_QuickJitForLoops] = "0";
         return start;
     }
 }

@@ -77,6 +77,13 @@ sealed class InstancedPrimitives : IDisposable
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocIndices();
+        // Cap normals go where raylib puts tangents, which our meshes have no use for.
+        if (data.CapNormals.Length > 0)
+        {
+            mesh.AllocTangents();
+            var tangents = mesh.TangentsAs<Vector4>();
+            for (int i = 0; i < data.CapNormals.Length; i++) tangents[i] = new Vector4(data.CapNormals[i], 0f);
+        }
         data.Positions.CopyTo(mesh.VerticesAs<Vector3>());
         data.Normals.CopyTo(mesh.NormalsAs<Vector3>());
         data.Indices.CopyTo(mesh.IndicesAs<ushort>());

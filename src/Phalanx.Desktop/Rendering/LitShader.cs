@@ -27,6 +27,7 @@ sealed class LitShader : IDisposable
     const string VertexInputs = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexTangent;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec3 eyePosition;
@@ -55,6 +56,8 @@ sealed class LitShader : IDisposable
             fragColour = Lit(normalize(worldNormal));
         #else
             fragNormal = worldNormal;
+            // A cap's flat normal (zero off the caps) rides on the vertex its triangles end on.
+            fragCap = m * (vertexTangent.xyz * inverseScale2);
         #endif
             gl_Position = mvp * (instanceTransform * vec4(position, 1.0));
         }
@@ -62,10 +65,12 @@ sealed class LitShader : IDisposable
 
     const string SmoothFragment = """
         in vec3 fragNormal;
+        flat in vec3 fragCap;
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(Lit(normalize(fragNormal)), colDiffuse.a);
+            vec3 n = dot(fragCap, fragCap) > 0.0 ? normalize(fragCap) : normalize(fragNormal);
+            finalColor = vec4(Lit(n), colDiffuse.a);
         }
         """;
 
@@ -85,7 +90,7 @@ sealed class LitShader : IDisposable
         Shading = shading;
         string defines = shading switch
         {
-            Shading.Smooth => "out vec3 fragNormal;\n",
+            Shading.Smooth => "out vec3 fragNormal;\nflat out vec3 fragCap;\n",
             Shading.Flat => "#define PER_VERTEX\nflat out vec3 fragColour;\n",
             _ => "#define PER_VERTEX\n#define TOWARD_EYE\nflat out vec3 fragColour;\n",
         };

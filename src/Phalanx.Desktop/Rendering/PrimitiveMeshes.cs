@@ -79,12 +79,15 @@ static class PrimitiveMeshes
         return m.ToTemplate();
     }
 
+    // The caps are fans over the side's own end rings: each cap triangle ends on the ring's first
+    // vertex, which carries the cap's flat normal for the shader, so a cylinder is two rings of
+    // vertices instead of four.
     static MeshTemplate Cylinder(int slices)
     {
         var m = new MeshData();
         m.Lathe(new() { (0.5f, -0.5f, new Vector2(1, 0)), (0.5f, 0.5f, new Vector2(1, 0)) }, slices);
-        m.Disc(0.5f, 0.5f, up: true, slices);
-        m.Disc(-0.5f, 0.5f, up: false, slices);
+        m.RingCap(0, slices, -Vector3.UnitY);
+        m.RingCap(slices, slices, Vector3.UnitY);
         return m.ToTemplate();
     }
 
@@ -94,7 +97,7 @@ static class PrimitiveMeshes
         // Side normal of a cone 1 m tall with a 0.5 m base radius.
         var n = Vector2.Normalize(new Vector2(1f, 0.5f));
         m.Lathe(new() { (0.5f, -0.5f, n), (0f, 0.5f, n) }, slices);
-        m.Disc(-0.5f, 0.5f, up: false, slices);
+        m.RingCap(0, slices, -Vector3.UnitY);
         return m.ToTemplate();
     }
 
@@ -103,13 +106,45 @@ static class PrimitiveMeshes
         readonly List<Vector3> m_Positions = new();
         readonly List<Vector3> m_Normals = new();
         readonly List<ushort> m_Indices = new();
+        readonly Dictionary<int, Vector3> m_Caps = new();
+        readonly HashSet<int> m_CapTriangles = new();
 
-        public MeshTemplate ToTemplate() => new()
+        public MeshTemplate ToTemplate()
         {
-            Positions = m_Positions.ToArray(),
-            Normals = m_Normals.ToArray(),
-            Indices = m_Indices.ToArray(),
-        };
+            // Flat shading takes a triangle's last vertex: a side triangle must not end on a cap's
+            // vertex. Turning a triangle's vertices round keeps its winding.
+            for (int t = 0; t < m_Indices.Count; t += 3)
+                for (int turn = 0; turn < 2 && !m_CapTriangles.Contains(t) && m_Caps.ContainsKey(m_Indices[t + 2]); turn++)
+                    (m_Indices[t], m_Indices[t + 1], m_Indices[t + 2]) = (m_Indices[t + 2], m_Indices[t], m_Indices[t + 1]);
+            var caps = m_Caps.Count == 0 ? Array.Empty<Vector3>() : new Vector3[m_Positions.Count];
+            foreach (var (vertex, normal) in m_Caps) caps[vertex] = normal;
+            return new()
+            {
+                Positions = m_Positions.ToArray(),
+                Normals = m_Normals.ToArray(),
+                CapNormals = caps,
+                Indices = m_Indices.ToArray(),
+            };
+        }
+
+        /// <summary>
+        /// Closes a ring of <paramref name="slices"/> vertices from <paramref name="first"/> with a
+        /// flat fan facing <paramref name="normal"/>; every triangle ends on the ring's first vertex.
+        /// </summary>
+        public void RingCap(int first, int slices, Vector3 normal)
+        {
+            m_Caps[first] = normal;
+            for (int s = 1; s + 1 < slices; s++)
+            {
+                int a = first + s, b = first + s + 1;
+                Vector3 face = Vector3.Cross(m_Positions[b] - m_Positions[a], m_Positions[first] - m_Positions[a]);
+                if (Vector3.Dot(face, normal) < 0f) (a, b) = (b, a);
+                m_CapTriangles.Add(m_Indices.Count);
+                m_Indices.Add((ushort)a);
+                m_Indices.Add((ushort)b);
+                m_Indices.Add((ushort)first);
+            }
+        }
 
         public int Vertex(Vector3 position, Vector3 normal)
         {
@@ -185,19 +220,6 @@ static class PrimitiveMeshes
                     Triangle(a, c, b);
                     Triangle(b, c, d);
                 }
-        }
-
-        public void Disc(float y, float radius, bool up, int slices)
-        {
-            var normal = up ? Vector3.UnitY : -Vector3.UnitY;
-            int first = m_Positions.Count;
-            for (int s = 0; s < slices; s++)
-            {
-                float a = MathF.Tau * s / slices;
-                m_Positions.Add(new Vector3(radius * MathF.Cos(a), y, radius * MathF.Sin(a)));
-                m_Normals.Add(normal);
-            }
-            for (int s = 1; s + 1 < slices; s++) Triangle(first, first + s, first + s + 1);
         }
 
         /// <summary>Adds a triangle facing the way its normals point (counter-clockwise seen from outside).</summary>

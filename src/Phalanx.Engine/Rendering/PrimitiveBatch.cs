@@ -17,4 +17,7 @@ public sealed class PrimitiveBatch
     /// <summary>World matrices in the engine's frame (row vectors: scale, then rotation, then translation).</summary>
     public List<Matrix4x4> Transforms { get; } = new();
     public bool IsOpaque => Colour.A >= 1f;
+
+    /// <summary>The set that holds it, none once dropped from it.</summary>
+    internal PrimitiveBatches? Set { get; set; }
 }

@@ -20,12 +20,22 @@ public sealed class PrimitiveBatches
         PrimitiveCount = 0;
     }
 
-    internal void Add(PrimitiveShape shape, Color4 colour, in Matrix4x4 world)
+    /// <summary>
+    /// Adds a primitive to the batch of its shape and colour. <paramref name="last"/> is the
+    /// batch the primitive went to last time: most keep their shape and colour from frame to
+    /// frame and skip the table.
+    /// </summary>
+    internal void Add(PrimitiveShape shape, Color4 colour, in Matrix4x4 world, ref PrimitiveBatch? last)
     {
-        if (!m_ByKey.TryGetValue((shape, colour), out var batch))
+        var batch = last;
+        if (batch is null || !ReferenceEquals(batch.Set, this) || batch.Shape != shape || !batch.Colour.Equals(colour))
         {
-            batch = new PrimitiveBatch(shape, colour);
-            m_ByKey[(shape, colour)] = batch;
+            if (!m_ByKey.TryGetValue((shape, colour), out batch))
+            {
+                batch = new PrimitiveBatch(shape, colour) { Set = this };
+                m_ByKey[(shape, colour)] = batch;
+            }
+            last = batch;
         }
         if (batch.Transforms.Count == 0) m_Active.Add(batch);
         batch.Transforms.Add(world);
@@ -38,7 +48,10 @@ public sealed class PrimitiveBatches
         if (m_ByKey.Count > 4 * m_Active.Count + 64)
         {
             foreach (var key in m_ByKey.Where(kv => kv.Value.Transforms.Count == 0).Select(kv => kv.Key).ToList())
+            {
+                m_ByKey[key].Set = null;
                 m_ByKey.Remove(key);
+            }
         }
         // Stable: opaque batches keep their order, then the translucent ones.
         bool anyTranslucent = false;

@@ -10,6 +10,7 @@ namespace Phalanx.Engine.Rendering;
 public sealed class PrimitiveRenderer : Component
 {
     internal int m_RegistryIndex = -1;
+    internal PrimitiveBatch? m_LastBatch;
 
     PrimitiveShape m_Shape = PrimitiveShape.Box;
     Vector3 m_Size = Vector3.One;

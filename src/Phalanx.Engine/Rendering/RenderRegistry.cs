@@ -89,7 +89,7 @@ public sealed class RenderRegistry
         foreach (var r in m_Primitives)
         {
             if (!r.Visible || !r.TryGetWorldMatrix(m_Poses.Of(r.Owner), out var world)) continue;
-            batches.Add(r.Shape, r.Colour, world);
+            batches.Add(r.Shape, r.Colour, world, ref r.m_LastBatch);
         }
         m_Poses.Clear();
         batches.End();

@@ -23,6 +23,8 @@ sealed class WorldPoseCache
 
     public WorldPose Of(SceneObject o)
     {
+        // The parts of one object come one after another.
+        if (m_Chain.Count > 0 && ReferenceEquals(m_Chain[^1], o)) return m_Poses[^1];
         // Climb until an object already on the chain (or past the root).
         m_Climb.Clear();
         int shared = -1;

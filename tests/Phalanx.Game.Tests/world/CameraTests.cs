@@ -49,7 +49,8 @@ public class CameraTests
     [MemberData(nameof(WindowsAndCameras))]
     public void FramesTheGridAndTheOpponent_ThenBothArmiesAsTheyFight_ThenTheWinners(int width, int height, string? cohort)
     {
-        var game = HeadlessGame.Boot(cohort, _ => Progression.Level = 12);
+        // Seeded: unseeded, the battle changes from run to run (seed 15 once put a soldier's feet under a tighter frame).
+        var game = HeadlessGame.Boot(new() { Cohort = cohort, PrepareStore = _ => Progression.Level = 12, Seed = 15 });
         var screen = UseWindow(width, height);
         Assert.Equal(cohort != null, MainCamera.Drives);
         var ui = UiTestDriver.ForPlatform();
