@@ -115,4 +115,26 @@ public sealed class FreeSoldierTests
         game.RunSeconds(0.5f);
         Assert.Equal(groups + 1, HeadlessGame.Army.GetGroupsCount());
     }
+
+    [Fact]
+    public void AfterABoughtSoldier_TheFreeSoldierOfferedInItsPlace_ComesBackAfterAnAdvertClosedEarly()
+    {
+        // Coins for one more soldier: the free one is not offered when the menu opens.
+        using var game = Boot(12, 3, 100000);
+        CloseUnlocks(game);
+        Assert.False(Offered);
+        MoneyManager.Instance!.SetMoney(UpgradesManager.Instance!.GetPriceUpgrade(UpgradeType.Soldiers), true, false);
+        game.RunSeconds(0.5f);
+        Assert.True(SoldierButtonShown);
+        game.Press(UpgradeButtonsPanel.c_SoldierButtonName);
+        Assert.True(Platform.Loop.RunUntil(() => HeadlessGame.Ui.PressButton(ArmyUpgradeView.c_ClaimButtonName), 5f));
+        game.RunSeconds(0.5f);
+        Assert.True(Offered);
+        var button = Platform.Scenes.FindFirst<FreeUpgradeRVButton>()!;
+        Assert.True(Platform.Loop.RunUntil(() => button.IsReady, 10f), "the free soldier is never ready");
+        game.Press(FreeUpgradeRVButton.c_ButtonName);
+        Assert.True(Platform.Publisher.IsShowingAdvert);
+        Assert.True(Platform.Loop.RunUntil(() => HeadlessGame.Ui.PressButton(AdvertScreen.CloseButtonName), 3f));
+        Assert.True(Platform.Loop.RunUntil(() => button.IsReady, 10f), $"the free soldier stays {button.Look} after the advert was closed");
+    }
 }
