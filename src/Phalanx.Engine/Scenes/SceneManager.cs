@@ -207,6 +207,8 @@ public sealed class SceneManager
             c.m_Created = true;
             Step(c, StepKind.Created);
             if (!c.IsAlive || !owner.IsAlive) return;
+            // Creation may have hidden the object (a view that starts hidden): it is enabled and started when shown.
+            objectActive = owner.ActiveInHierarchy;
         }
         bool shouldBeActive = objectActive && c.Enabled && c.m_Created;
         if (shouldBeActive && !c.m_Active)

@@ -58,7 +58,9 @@ public class FreeUpgradeRVButton : RVButton
         if (m_DrawView != null) m_DrawView.OnArmyUpgradeDrawn += OnArmyUpgradeDrawn;
         if (m_DailyView != null) m_DailyView.OnHide += OnDailyRewardViewHidden;
         if (m_Modes != null) m_Modes.OnGameModeStarted += OnGameModeStarted;
-        Owner.SetActive(false);
+        // Its holder is not switched off here: a component that hides its own object while being
+        // created is never started when the object shows again, and would never check for an
+        // advert after one closed early. The panel's Display right after creation hides it.
     }
 
     protected override void OnStarted() => m_IsInitialized = true;

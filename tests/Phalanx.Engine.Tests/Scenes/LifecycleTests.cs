@@ -114,6 +114,32 @@ public class LifecycleTests
         Assert.True(child.ActiveSelf);
     }
 
+    /// <summary>Hides its own object while it is being created, as a view that starts hidden does.</summary>
+    sealed class HidesItself : Component
+    {
+        protected internal override void OnCreated() { Recorder.Events.Add("h:created"); Owner.SetActive(false); }
+        protected internal override void OnActivated() => Recorder.Events.Add("h:enabled");
+        protected internal override void OnStarted() => Recorder.Events.Add("h:started");
+        protected internal override void OnFrame() => Recorder.Events.Add("h:frame");
+        protected internal override void OnDeactivated() => Recorder.Events.Add("h:disabled");
+    }
+
+    [Fact]
+    public void A_component_that_hides_its_object_when_created_is_enabled_and_started_when_it_is_shown()
+    {
+        var loop = new GameLoop();
+        Recorder.Events = new();
+        var owner = loop.Scenes.Create("h");
+        owner.AddComponent(new HidesItself());
+        loop.Frame(0.02f);
+        Assert.Equal(new[] { "h:created" }, Recorder.Events);
+
+        Recorder.Events.Clear();
+        owner.SetActive(true);
+        loop.Frame(0.02f);
+        Assert.Equal(new[] { "h:enabled", "h:started", "h:frame" }, Recorder.Events);
+    }
+
     sealed class Counter : Component
     {
         public int Frames;

@@ -1,4 +1,5 @@
 using Phalanx.Engine;
+using Phalanx.Engine.Services;
 
 public sealed class FreeSoldierTests
 {
@@ -78,5 +79,62 @@ public sealed class FreeSoldierTests
         CloseUnlocks(game);
         Assert.False(Offered);
         Assert.True(SoldierButtonShown);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAdvertClosedEarly_GivesNothing_AndTheFreeSoldierCanBeAskedForAgain(bool byEscape)
+    {
+        using var game = Boot(12, 3, 0);
+        CloseUnlocks(game);
+        var button = Platform.Scenes.FindFirst<FreeUpgradeRVButton>()!;
+        int groups = HeadlessGame.Army.GetGroupsCount();
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            Assert.True(Platform.Loop.RunUntil(() => button.IsReady && Platform.Publisher.IsRewardedAvailable, 10f), $"attempt {attempt}: the button never came back");
+            game.Press(FreeUpgradeRVButton.c_ButtonName);
+            Assert.True(Platform.Publisher.IsShowingAdvert, $"attempt {attempt}: no advert");
+            if (attempt == 0)
+            {
+                // Closed early, as the player does with its close button or Esc.
+                if (byEscape)
+                {
+                    game.RunSeconds(0.5f);
+                    Platform.Input.PressKey(Phalanx.Engine.Input.Key.Escape);
+                }
+                else Assert.True(Platform.Loop.RunUntil(() => HeadlessGame.Ui.PressButton(AdvertScreen.CloseButtonName), 3f));
+                game.RunSeconds(0.5f);
+                Assert.False(Platform.Publisher.IsShowingAdvert);
+                Assert.True(Offered);
+                Assert.Equal(groups, HeadlessGame.Army.GetGroupsCount());
+            }
+        }
+        Assert.True(Platform.Loop.RunUntil(() => !Platform.Publisher.IsShowingAdvert, 60f));
+        Assert.True(Platform.Loop.RunUntil(() => HeadlessGame.Ui.PressButton(ArmyUpgradeView.c_ClaimButtonName), 5f));
+        game.RunSeconds(0.5f);
+        Assert.Equal(groups + 1, HeadlessGame.Army.GetGroupsCount());
+    }
+
+    [Fact]
+    public void AfterABoughtSoldier_TheFreeSoldierOfferedInItsPlace_ComesBackAfterAnAdvertClosedEarly()
+    {
+        // Coins for one more soldier: the free one is not offered when the menu opens.
+        using var game = Boot(12, 3, 100000);
+        CloseUnlocks(game);
+        Assert.False(Offered);
+        MoneyManager.Instance!.SetMoney(UpgradesManager.Instance!.GetPriceUpgrade(UpgradeType.Soldiers), true, false);
+        game.RunSeconds(0.5f);
+        Assert.True(SoldierButtonShown);
+        game.Press(UpgradeButtonsPanel.c_SoldierButtonName);
+        Assert.True(Platform.Loop.RunUntil(() => HeadlessGame.Ui.PressButton(ArmyUpgradeView.c_ClaimButtonName), 5f));
+        game.RunSeconds(0.5f);
+        Assert.True(Offered);
+        var button = Platform.Scenes.FindFirst<FreeUpgradeRVButton>()!;
+        Assert.True(Platform.Loop.RunUntil(() => button.IsReady, 10f), "the free soldier is never ready");
+        game.Press(FreeUpgradeRVButton.c_ButtonName);
+        Assert.True(Platform.Publisher.IsShowingAdvert);
+        Assert.True(Platform.Loop.RunUntil(() => HeadlessGame.Ui.PressButton(AdvertScreen.CloseButtonName), 3f));
+        Assert.True(Platform.Loop.RunUntil(() => button.IsReady, 10f), $"the free soldier stays {button.Look} after the advert was closed");
     }
 }

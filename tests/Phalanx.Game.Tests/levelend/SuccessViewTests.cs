@@ -35,6 +35,10 @@ public class SuccessViewTests
         return view;
     }
 
+    /// <summary>How far NEXT stands right of the screen's middle, in canvas units.</summary>
+    static float NextOffCentre(bool ux) =>
+        Platform.Ui.Find(ux ? SuccessView.c_ContinueButtonUXName : SuccessView.c_ContinueButtonName)!.CanvasRect.Center.X - Platform.Ui.ScreenRectInCanvas.Center.X;
+
     static UiRect Union(UiRect a, UiRect b) => UiRect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
 
     static void RunUntilShown(string name, float seconds = 20f) =>
@@ -75,6 +79,8 @@ public class SuccessViewTests
         }
         RunUntilShown(ux ? SuccessView.c_ContinueButtonUXName : SuccessView.c_ContinueButtonName);
         Assert.True(DailyObjectiveView.Instance!.m_Card!.ActiveSelf);
+        float beside = ux ? 0f : SuccessView.c_ContinueBesideOfferX;
+        Assert.Equal(beside, NextOffCentre(ux), 1f);
 
         // An advert skipped gives nothing; one watched to the end adds the difference to ×3.
         Assert.True(Platform.Loop.RunUntil(() => Ui.PressableButtons().Contains(advert), 3f));
@@ -88,6 +94,8 @@ public class SuccessViewTests
         Assert.Equal(before + 1500, Balance);
         Assert.Equal(1500f, CoinsCollected);
         Assert.False(Ui.IsShown(advert));
+        // With the offer gone NEXT stands alone in the middle.
+        Assert.Equal(0f, NextOffCentre(ux), 1f);
         Assert.True(Platform.Loop.RunUntil(() => !ScoreView.Instance!.IsCounting, 2f));
         Assert.Equal("1500" + Coin, Ui.TextOf("ScoreText"));
 
@@ -147,6 +155,7 @@ public class SuccessViewTests
         game.RunSeconds(2f);
         Assert.False(Ui.IsShown(ux ? SuccessView.c_MultiplierButtonUXName : SuccessView.c_MultiplierButtonName));
         Assert.Equal("+0" + Coin, Ui.TextOf(ux ? "GainTextUX" : "GainText"));
+        Assert.Equal(0f, NextOffCentre(ux), 1f);
     }
 
     [Fact]

@@ -17,5 +17,6 @@ public class CoinMultiplierRVButton : RVButton
         TrackReward(c_EventPrefix);
         m_SuccessView?.RvMoneyMultiplied(c_Multiplier);
         Owner.SetActive(false);
+        m_SuccessView?.PlaceContinue();
     }
 }

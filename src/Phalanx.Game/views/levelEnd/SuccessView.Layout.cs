@@ -38,7 +38,7 @@ public partial class SuccessView
         l.Buttons = panel.Add(new UiElement("Buttons"));
         l.Buttons.Stretch();
         l.MultiplierButton = AdvertButton(l.Buttons, c_MultiplierButtonName, new Vector2(-250f, 200f), new Vector2(460f, 200f));
-        var next = UiKit.Button(l.Buttons, c_ContinueButtonName, "", new Vector2(0.5f, 0f), new Vector2(250f, 200f),
+        var next = UiKit.Button(l.Buttons, c_ContinueButtonName, "", new Vector2(0.5f, 0f), new Vector2(c_ContinueBesideOfferX, 200f),
             new Vector2(460f, 200f), UiKit.PlayGreen, UiKit.PlayGreenDark);
         l.ContinueButton = next;
         l.ContinueText = UiKit.TextOf(next);

@@ -25,6 +25,7 @@ public partial class SuccessView : View<SuccessView>
     public const string c_ContinueButtonUXName = "ContinueUX";
     public const string c_MultiplierButtonName = "CoinMultiplier";
     public const string c_MultiplierButtonUXName = "CoinMultiplierUX";
+    public const float c_ContinueBesideOfferX = 250f;
     public const float c_WinPopDelay = 1.7f;
     public const float c_LossPopDelayUX = 1.0f;
     public const float c_LossPopDelay = 0.5f;
@@ -176,6 +177,15 @@ public partial class SuccessView : View<SuccessView>
     {
         foreach (var layout in Layouts)
             if (layout.MultiplierButton is { IsAlive: true } button) button.Owner.SetActive(offered);
+        PlaceContinue();
+    }
+
+    /// <summary>The classic row: NEXT beside the advert's offer, or alone in the middle once there is none.</summary>
+    public void PlaceContinue()
+    {
+        if (m_Classic.ContinueButton is not { } next) return;
+        bool offered = m_Classic.MultiplierButton is { IsAlive: true } button && button.Owner.ActiveSelf;
+        next.AnchoredPosition = new Vector2(offered ? c_ContinueBesideOfferX : 0f, next.AnchoredPosition.Y);
     }
 
     /// <summary>The wheel has stopped: the battle score takes the multiplier.</summary>
