@@ -23,8 +23,13 @@ public sealed record GameOptions
     /// <summary>The date and time the game sees (daily objectives, offline earnings).</summary>
     public ICalendar? Calendar { get; init; }
 
-    /// <summary>Seeds the game's random generator right after the reset.</summary>
+    /// <summary>
+    /// Seeds the game's random generator right after the reset. Unset, a fixed seed is used, so a
+    /// test sees the same draws every run (the session's own seed follows the clock).
+    /// </summary>
     public int? Seed { get; init; }
+
+    public const int c_DefaultSeed = 1;
 
     /// <summary>The authored records, instead of the content folder.</summary>
     public AssetStore? Assets { get; init; }

@@ -53,7 +53,7 @@ public sealed class HeadlessGame : IDisposable
         {
             Platform.UseStore(o.Store);
         }
-        if (firstRun && o.Seed is int seed) Phalanx.Engine.Randomness.Rng.Global = new Phalanx.Engine.Randomness.Rng(seed);
+        if (firstRun) Phalanx.Engine.Randomness.Rng.Global = new Phalanx.Engine.Randomness.Rng(o.Seed ?? GameOptions.c_DefaultSeed);
         if (o.Calendar != null) Phalanx.Engine.Timing.Calendar.Current = o.Calendar;
         if (o.Assets != null) Platform.UseAssets(o.Assets);
         // The screens' texts do not follow the machine's language under test.
