@@ -38,19 +38,8 @@ public class GatchaManager : SingletonMB<GatchaManager>
         var drawn = new List<EUnitType>(_Count);
         var army = Army;
         var grid = Grid;
-        if (army != null && grid != null)
-        {
-            int free = army.GetFreeSlotCount();
-            int queued = army.GetQueuedGainsCount();
-            bool room = true;
-            if (free - queued < _Count)
-            {
-                int cells = _Count + queued - free;
-                room = grid.CanUnlock(cells);
-                if (room) for (int i = 0; i < cells; i++) grid.unlockNewCase();
-            }
-            if (room) for (int i = 0; i < _Count; i++) drawn.Add(UnlockCardInternal(_GroupLevel));
-        }
+        if (army != null && grid != null && MakeRoom(army, grid, _Count))
+            for (int i = 0; i < _Count; i++) drawn.Add(UnlockCardInternal(_GroupLevel));
         if (drawn.Count == 0) Log.Warning($"GatchaManager: no room for {_Count} cards; none drawn.");
         OnCardsUnlocked?.Invoke(drawn, _GroupLevel);
         return drawn;
@@ -61,16 +50,21 @@ public class GatchaManager : SingletonMB<GatchaManager>
     {
         var army = Army;
         var grid = Grid;
-        if (army == null || grid == null) return;
-        int free = army.GetFreeSlotCount();
-        int queued = army.GetQueuedGainsCount();
-        if (free - queued <= 0)
-        {
-            int cells = queued - free + 1;
-            if (!grid.CanUnlock(cells)) return;
-            for (int i = 0; i < cells; i++) grid.unlockNewCase();
-        }
+        if (army == null || grid == null || !MakeRoom(army, grid, 1)) return;
         UnlockCardInternal(_GroupId, _GroupLevel);
+    }
+
+    /// <summary>
+    /// Room for <paramref name="count"/> more groups: free cells not promised to queued groups,
+    /// with the missing cells unlocked; false, and nothing unlocked, when the grid cannot give them.
+    /// </summary>
+    static bool MakeRoom(PlayerArmy army, Grille grid, int count)
+    {
+        int missing = count + army.GetQueuedGainsCount() - army.GetFreeSlotCount();
+        if (missing <= 0) return true;
+        if (!grid.CanUnlock(missing)) return false;
+        for (int i = 0; i < missing; i++) grid.unlockNewCase();
+        return true;
     }
 
     /// <summary>Draws one card's type and queues it.</summary>
