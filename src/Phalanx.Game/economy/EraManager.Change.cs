@@ -59,8 +59,8 @@ public partial class EraManager : IEraChange
             }
             else
             {
-                store.SetInt(string.Format(UpgradesManager.c_UpgradeStepKeyFormat, (int)UpgradeType.Soldiers), 0);
-                store.SetInt(string.Format(UpgradesManager.c_UpgradeStepKeyFormat, (int)UpgradeType.Space), 0);
+                store.SetInt(UpgradesManager.StepKey((int)UpgradeType.Soldiers), 0);
+                store.SetInt(UpgradesManager.StepKey((int)UpgradeType.Space), 0);
             }
             var saves = PlayerSaveManager.Instance;
             saves.GetPlayerSavedData(ESaveProfile.GLOBAL).m_Units.Clear();

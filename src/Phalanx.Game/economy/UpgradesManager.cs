@@ -137,7 +137,7 @@ public class UpgradesManager : SingletonMB<UpgradesManager>
 
     static bool IsKind(UpgradeType type) => (int)type >= 0 && (int)type < c_UpgradeCount;
 
-    static string StepKey(int kind) => string.Format(CultureInfo.InvariantCulture, c_UpgradeStepKeyFormat, kind);
+    public static string StepKey(int kind) => string.Format(CultureInfo.InvariantCulture, c_UpgradeStepKeyFormat, kind);
 
     // ---- prices ----
 
