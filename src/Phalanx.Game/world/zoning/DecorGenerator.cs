@@ -271,7 +271,7 @@ public class DecorGenerator : Component
             look.Shape = PrimitiveShape.Cylinder;
             look.Size = size;
             // Half way between the field and the path: bare, not a hole.
-            if (bare) look.Colour = Color4.Lerp(floor != null ? Shade(floor.Colour, WorldLook.c_DarkStripe) : WorldLook.FieldLight, earth, 0.5f);
+            if (bare) look.Colour = Color4.Lerp(floor != null ? Floor.Shade(floor.Colour, WorldLook.c_DarkStripe) : WorldLook.FieldLight, earth, 0.5f);
             else if (floor != null) floor.AddStripe(look, i % 2 == 0 ? c_LushPatch : c_WornPatch);
             else look.Colour = WorldLook.FieldLight;
         }
@@ -342,8 +342,6 @@ public class DecorGenerator : Component
             if (ColorText.TryParse(text, out var c)) colours.Add(c);
         return colours.Count > 0 ? colours.ToArray() : WorldLook.Leaves;
     }
-
-    static Color4 Shade(Color4 c, float k) => new(MathF.Min(1f, c.R * k), MathF.Min(1f, c.G * k), MathF.Min(1f, c.B * k), c.A);
 
     static PrimitiveRenderer Flat(SceneObject parent, string name, Vector3 centre, Vector2 size, Color4 colour)
     {

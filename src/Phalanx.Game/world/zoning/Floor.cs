@@ -57,5 +57,6 @@ public class Floor : Component
             if (look.IsAlive) look.Colour = Shade(colour, shade);
     }
 
-    static Color4 Shade(Color4 c, float k) => new(MathF.Min(1f, c.R * k), MathF.Min(1f, c.G * k), MathF.Min(1f, c.B * k), c.A);
+    /// <summary><paramref name="c"/> times <paramref name="k"/>, each channel capped at 1.</summary>
+    public static Color4 Shade(Color4 c, float k) => new(MathF.Min(1f, c.R * k), MathF.Min(1f, c.G * k), MathF.Min(1f, c.B * k), c.A);
 }
