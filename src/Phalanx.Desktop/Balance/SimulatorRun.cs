@@ -31,9 +31,12 @@ public sealed class SimulatorRun
     public bool Failed => ExitCode != 0 || FinalLevel == null;
 
     /// <summary>The file name of the run's lines: cohort, grade and seed.</summary>
-    public string FileName => $"{(Cohort.Length == 0 ? "default" : Cohort)}-{(Grade is { } g ? RunReport.GradeNames[g] : "random")}-s{Seed}.jsonl";
+    public string FileName => $"{CohortLabel}-{GradeLabel}-s{Seed}.jsonl";
 
-    public string Name => $"{(Cohort.Length == 0 ? "default" : Cohort)} {(Grade is { } g ? RunReport.GradeNames[g] : "random")} seed {Seed}";
+    public string Name => $"{CohortLabel} {GradeLabel} seed {Seed}";
+
+    string CohortLabel => Cohort.Length == 0 ? "default" : Cohort;
+    string GradeLabel => Grade is { } g ? RunReport.GradeNames[g] : "random";
 
     /// <summary>A run kept by an earlier report: its file name says cohort, grade and seed; null when it does not.</summary>
     public static SimulatorRun? Load(string path)

@@ -265,9 +265,8 @@ sealed class SpriteLibrary
         RoundedRect(c + V(-0.1f, 0.15f, s), new Vector2(s * 0.2f, s * 0.3f), 0.8f, Rgb(80, 60, 40, a));
     }
 
-    static readonly Color s_SignInk = new(40, 34, 56, 255);
-
-    static Color Ink(float a) => Rgb(s_SignInk.R, s_SignInk.G, s_SignInk.B, a);
+    // The dark ink of the settings signs.
+    static Color Ink(float a) => Rgb(40, 34, 56, a);
 
     static void Speaker(Vector2 c, float s, float a, bool on)
     {

@@ -104,8 +104,10 @@ public sealed class SROptions : INotifyPropertyChanged
 
     void MoveCamera(Func<Vector3, Vector3> change, string name)
     {
-        if (MainCamera is not { } camera || !float.IsFinite(change(CameraPosition).X + change(CameraPosition).Y + change(CameraPosition).Z)) return;
-        camera.Owner.Position = change(camera.Owner.Position);
+        if (MainCamera is not { } camera) return;
+        var position = change(camera.Owner.Position);
+        if (!float.IsFinite(position.X + position.Y + position.Z)) return;
+        camera.Owner.Position = position;
         animCamera.RecordDebugPose(camera);
         OnPropertyChanged(name);
     }

@@ -116,6 +116,15 @@ public static class UiKit
         return icon;
     }
 
+    /// <summary>A gold button that plays a rewarded advert: the play mark at its left, <paramref name="text"/> beside it.</summary>
+    public static UiButton AdvertButton(UiElement parent, string name, string text, Vector2 position, Vector2 size)
+    {
+        var button = Button(parent, name, text, new Vector2(0.5f, 0f), position, size, Gold, GoldDark, 60f, Ink);
+        TextOf(button)!.Stretch(left: 96f, right: 14f);
+        AdvertIcon(button.FindChild("Face")!, new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(72f, 72f));
+        return button;
+    }
+
     /// <summary>A full-window dimming layer that catches the pointer (popups, banners).</summary>
     public static UiPanel Dimmer(UiElement parent, string name, Color4? colour = null)
     {

@@ -12,7 +12,7 @@ public class launcher : Component
 #pragma warning restore CS8981
 {
     public const int c_TargetFrameRate = 60;
-    public const string c_SoundKey = "switchSon";
+    public const string c_SoundKey = SoundManager.c_SoundKey;
     public const string c_VibrateKey = hapticManager.c_VibrateState;
     public const string c_Theme0UnlockedKey = "theme0Unlocked";
     public const string c_LegacyLevelKey = "level";

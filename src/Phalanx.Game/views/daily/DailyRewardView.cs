@@ -61,11 +61,7 @@ public class DailyRewardView : View<DailyRewardView>
         base.OnCreated();
         var face = m_MenuObject!.FindChild("Face")!;
         var holder = Scenes.Create("DailyRewardMultiplierRVButton", Owner);
-        var button = UiKit.Button(face, c_RVButtonName, Texts.Get("DailyReward_Triple", "x3"), new Vector2(0.5f, 0f), new Vector2(190f, 40f),
-            new Vector2(320f, 130f), UiKit.Gold, UiKit.GoldDark, 60f, UiKit.Ink);
-        var label = UiKit.TextOf(button)!;
-        label.Stretch(left: 96f, right: 14f);
-        UiKit.AdvertIcon(button.FindChild("Face")!, new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(72f, 72f));
+        var button = UiKit.AdvertButton(face, c_RVButtonName, Texts.Get("DailyReward_Triple", "x3"), new Vector2(190f, 40f), new Vector2(320f, 130f));
         button.OwnerObject = holder;
         m_ButonRV = holder.AddComponent(new DailyRewardMultiplierRVButton { m_Button = button, m_TextKey = "DailyReward_Triple" });
         holder.SetActive(false);

@@ -46,10 +46,7 @@ public class OfflineEarningsView : View<OfflineEarningsView>
         base.OnCreated();
         m_Manager = OfflineEarningsManager.Instance;
         var holder = Scenes.Create("CollectOfflineEarningsRVButton", Owner);
-        var button = UiKit.Button(m_Face!, c_RVButtonName, Texts.Get("Offline_Triple", "x3"), new Vector2(0.5f, 0f), new Vector2(200f, 50f),
-            new Vector2(360f, 140f), UiKit.Gold, UiKit.GoldDark, 60f, UiKit.Ink);
-        UiKit.TextOf(button)!.Stretch(left: 96f, right: 14f);
-        UiKit.AdvertIcon(button.FindChild("Face")!, new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(72f, 72f));
+        var button = UiKit.AdvertButton(m_Face!, c_RVButtonName, Texts.Get("Offline_Triple", "x3"), new Vector2(200f, 50f), new Vector2(360f, 140f));
         button.OwnerObject = holder;
         m_RVButton = holder.AddComponent(new CollectOfflineEarningsRVButton { m_Button = button, m_TextKey = "Offline_Triple" });
     }

@@ -7,7 +7,7 @@ public class SettingSound : SettingBtn
     public string[] m_SpriteButtonSound = { "SoundOn", "SoundOff" };
     public UiImage? m_ButtonSound;
 
-    static bool IsOn => Platform.Store.GetInt(SoundManager.c_SoundKey, 1) == 1;
+    static bool IsOn => SoundManager.StoredIsOn;
 
     public override void RefreshState() => ShowState(m_ButtonSound, m_SpriteButtonSound, IsOn, OnOff(Texts.Get("UI_Sound", "SOUND"), IsOn));
 

@@ -24,8 +24,7 @@ public class SettingVolume : SettingBtn
         if (m_Up != null) m_Up.Clicked += () => Step(c_Step);
     }
 
-    public static float Volume => SoundManager.Instance?.Volume
-        ?? Math.Clamp(Platform.Store.GetFloat(SoundManager.c_VolumeKey, SoundManager.c_DefaultVolume), 0f, 1f);
+    public static float Volume => SoundManager.Instance?.Volume ?? SoundManager.StoredVolume;
 
     public override void RefreshState()
     {

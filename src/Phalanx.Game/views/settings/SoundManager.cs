@@ -59,10 +59,21 @@ public class SoundManager : SingletonMB<SoundManager>
     /// <summary>Reads the switch and the volume again (the settings screen changed them).</summary>
     public void RefreshIsMute()
     {
-        var store = Platform.Store;
-        m_IsOn = store.GetInt(c_SoundKey, 1) == 1;
-        m_Volume = Math.Clamp(store.GetFloat(c_VolumeKey, c_DefaultVolume), 0f, 1f);
-        if (float.IsNaN(m_Volume)) m_Volume = c_DefaultVolume;
+        m_IsOn = StoredIsOn;
+        m_Volume = StoredVolume;
+    }
+
+    /// <summary>The sound switch as stored (on until the player turns it off).</summary>
+    public static bool StoredIsOn => Platform.Store.GetInt(c_SoundKey, 1) == 1;
+
+    /// <summary>The volume as stored, 0 to 1 (the default when none or no number is stored).</summary>
+    public static float StoredVolume
+    {
+        get
+        {
+            float volume = Math.Clamp(Platform.Store.GetFloat(c_VolumeKey, c_DefaultVolume), 0f, 1f);
+            return float.IsNaN(volume) ? c_DefaultVolume : volume;
+        }
     }
 
     public void PlaySound(string? clip, float volume = 1f)
@@ -109,8 +120,6 @@ public class SoundManager : SingletonMB<SoundManager>
             manager.PlaySound(clip, volume);
             return;
         }
-        var store = Platform.Store;
-        if (store.GetInt(c_SoundKey, 1) == 1)
-            Platform.Audio.PlayOneShot(clip, volume * Math.Clamp(store.GetFloat(c_VolumeKey, c_DefaultVolume), 0f, 1f));
+        if (StoredIsOn) Platform.Audio.PlayOneShot(clip, volume * StoredVolume);
     }
 }
